@@ -1,0 +1,126 @@
+using System;
+using System.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Opens a web address in the user's browser.</summary>
+public interface IUrlOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>
+/// Facts about the running application and the few things it may ask of the system: quit, open a
+/// web page, switch the debug log.
+/// </summary>
+public sealed class ApplicationInfo
+{
+    internal ApplicationInfo(WorldSettings settings)
+    {
+        Version = settings.Version;
+        DataPath = settings.DataPath;
+        ContentRoot = settings.ContentRoot;
+        Platform = settings.Platform;
+        IsDebugBuild = settings.IsDebugBuild;
+    }
+
+    public string Version { get; set; }
+
+    /// <summary>The writable folder for saves, logs and statistics.</summary>
+    public string DataPath { get; set; }
+
+    public string ContentRoot { get; }
+
+    public RuntimePlatform Platform { get; }
+
+    public bool IsDesktop => Platform is RuntimePlatform.LinuxDesktop or RuntimePlatform.WindowsDesktop or RuntimePlatform.MacDesktop;
+
+    /// <summary>The desktop and the headless host both play with a mouse: its left button is the finger.</summary>
+    public bool MouseIsFinger { get; set; } = true;
+
+    public bool IsDebugBuild { get; }
+
+    /// <summary>The debug log switch: info and debug lines are written only while it is on.</summary>
+    public bool LogEnabled
+    {
+        get => Log.DebugEnabled;
+        set => Log.DebugEnabled = value;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by the host: closes the window at the end of the frame.</summary>
+    public Action? QuitHandler { get; set; }
+
+    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        QuitHandler?.Invoke();
+    }
+
+    /// <summary>
+    /// Opens an absolute http or https address in the browser. Anything else (files, other schemes,
+    /// relative or malformed addresses) is refused with a warning, since the address may come from
+    /// outside the game.
+    /// </summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
+            string.IsNullOrEmpty(uri.Host))
+        {
+            Log.Warning($"refused to open '{address}': only http and https addresses are opened");
+            return false;
+        }
+        try
+        {
+            UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"could not open '{uri}': {e.Message}");
+            return false;
+        }
+    }
+}
+
+/// <summary>Hands the address to the desktop's opener, as one argument and never through a shell.</summary>
+public sealed class SystemUrlOpener : IUrlOpener
+{
+    public void Open(Uri address)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows())
+        {
+            psi.FileName = "rundll32";
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            psi.FileName = "open";
+        }
+        else
+        {
+            psi.FileName = "xdg-open";
+        }
+        psi.ArgumentList.Add(address.AbsoluteUri);
+        using var _ = Process.Start(psi);
+    }
+}
+
+public static class Application
+{
+    private static ApplicationInfo App => World.Current.App;
+
+    public static string Version => App.Version;
+    public static string DataPath => App.DataPath;
+    public static RuntimePlatform Platform => App.Platform;
+    public static bool IsDebugBuild => App.IsDebugBuild;
+    public static bool LogEnabled { get => App.LogEnabled; set => App.LogEnabled = value; }
+    public static int TargetFrameRate { get => World.Current.Clock.TargetFrameRate; set => World.Current.Clock.TargetFrameRate = value; }
+    public static void Quit() => App.Quit();
+    public static bool OpenUrl(string address) => App.OpenUrl(address);
+}

@@ -1,0 +1,192 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine;
+
+/// <summary>
+/// Everything that runs: objects, scenes, time, routines, input and the world systems, stepped one
+/// frame at a time by a host. Game code reaches the running world through <see cref="Current"/>
+/// (and the static facades <see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Resources"/>…).
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? s_current;
+
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private bool _disposed;
+
+    public static World Current => s_current ?? throw new InvalidOperationException("no world is running: create a World or a HeadlessHost first");
+    public static World? CurrentOrNull => s_current;
+
+    public FrameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public ApplicationInfo App { get; }
+    public LayerTable Layers { get; }
+    public SceneSystem Scenes { get; }
+    public ResourceRegistry Resources { get; }
+
+    private Storage.KeyValueStore? _store;
+
+    /// <summary>
+    /// The saved key-value store, "prefs.json" in the data folder, opened on first use. A damaged
+    /// store is reported once in the log and the game goes on with what could be recovered.
+    /// </summary>
+    public Storage.KeyValueStore Store
+    {
+        get
+        {
+            if (_store != null) return _store;
+            if (string.IsNullOrEmpty(App.DataPath)) App.DataPath = Storage.DataFolder.Resolve(null);
+            _store = Storage.KeyValueStore.Open(System.IO.Path.Combine(App.DataPath, "prefs.json"), Log.Error);
+            return _store;
+        }
+        set => _store = value;
+    }
+
+    internal Lifecycle Lifecycle { get; }
+    internal HierarchyOps Hierarchy { get; }
+    internal RoutineScheduler Routines { get; }
+    internal ObjectCloner Cloner { get; }
+    internal PhaseLists Phases { get; } = new();
+
+    public World(WorldSettings? settings = null)
+    {
+        settings ??= new WorldSettings();
+        App = new ApplicationInfo(settings);
+        Layers = new LayerTable(settings.Layers);
+        Lifecycle = new Lifecycle(this);
+        Hierarchy = new HierarchyOps(this);
+        Routines = new RoutineScheduler(this);
+        Cloner = new ObjectCloner(this);
+        Scenes = new SceneSystem(this);
+        Resources = new ResourceRegistry(this, settings.ContentRoot);
+        s_current = this;
+    }
+
+    /// <summary>Makes this the world that the static facades talk to.</summary>
+    public void MakeCurrent() => s_current = this;
+
+    public T AddSystem<T>(T system) where T : WorldSystem
+    {
+        if (_systemsByType.ContainsKey(typeof(T))) throw new InvalidOperationException($"{typeof(T).Name} is already part of this world");
+        _systems.Add(system);
+        _systemsByType[typeof(T)] = system;
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T GetOrAddSystem<T>() where T : WorldSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaSeconds"/> real time. The order is fixed and is
+    /// the one described in ARCHITECTURE.md:
+    /// input latch → starts → fixed steps (fixed updates, fixed-step routines, systems' FixedStep) →
+    /// starts → updates → routines → systems' Update (tweens) → late updates → systems' LateUpdate →
+    /// <paramref name="render"/> → end-of-frame routines → queued destroys, unloads and loads.
+    /// </summary>
+    public void Step(float unscaledDeltaSeconds, Action? render = null)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(World));
+        s_current = this;
+        Clock.BeginFrame(unscaledDeltaSeconds);
+        Input.Latch();
+
+        Lifecycle.RunPendingStarts();
+
+        while (Clock.TryBeginFixedStep())
+        {
+            try
+            {
+                Phases.RunFixed();
+                Routines.Resume(RoutineWake.FixedStep);
+                for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, dt) => s.FixedStep(dt), Clock.FixedDeltaTime);
+            }
+            finally
+            {
+                Clock.EndFixedStep();
+            }
+        }
+
+        Lifecycle.RunPendingStarts();
+        Phases.RunUpdate();
+        Routines.Resume(RoutineWake.Frame);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Update(), 0f);
+        Phases.RunLate();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.LateUpdate(), 0f);
+
+        if (render != null) Guard(render);
+
+        Routines.Resume(RoutineWake.EndOfFrame);
+        ApplyStructuralChanges();
+    }
+
+    /// <summary>
+    /// Applies queued destroys, then queued scene unloads and loads, in the order they were asked
+    /// for, until nothing is left (a destroy callback may queue more). Hosts call it once before the
+    /// first frame so that the first scene is there when the first frame starts.
+    /// </summary>
+    public void ApplyStructuralChanges()
+    {
+        for (int round = 0; round < 64; round++)
+        {
+            bool any = Lifecycle.ApplyDestroys();
+            any |= Scenes.ApplyQueued();
+            if (!any) return;
+        }
+        Log.Error("structural changes kept queueing more changes for 64 rounds; the rest waits for the next frame");
+    }
+
+    private static void Guard(WorldSystem system, Action<WorldSystem, float> call, float arg)
+    {
+        try { call(system, arg); }
+        catch (Exception e) { Log.Exception(e, $"{system.GetType().Name} failed"); }
+    }
+
+    private static void Guard(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, "render failed"); }
+    }
+
+    /// <summary>Every live object of every loaded scene (and the kept-alive objects), depth first.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.AllScenesIncludingPersistent())
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.AllScenesIncludingPersistent())
+        {
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(list, includeInactive);
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        foreach (var s in _systems)
+        {
+            try { s.Shutdown(); }
+            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name} failed to shut down"); }
+        }
+        _disposed = true;
+        if (s_current == this) s_current = null;
+    }
+}

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen, as the host reports it. Positions are pixels from the bottom left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
+
+/// <summary>The keys the game listens to; the host maps its own key codes onto these.</summary>
+public enum KeyCode { None, Escape, Enter, F11, LeftAlt, RightAlt, Space, Backspace }
+
+/// <summary>Tells whether a screen position lies over a user-interface control (buttons, panels).</summary>
+public interface IPointerHitTest
+{
+    bool IsOverControl(Vector2 screenPosition);
+}
+
+/// <summary>
+/// Pointer, touch and key state for the current frame. The host writes the raw state before each
+/// frame; <see cref="Latch"/> turns it into pressed-this-frame and released-this-frame edges, so
+/// every component sees the same input during a whole frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int ButtonCount = 3;
+    private readonly bool[] _buttonsRaw = new bool[ButtonCount];
+    private readonly bool[] _buttons = new bool[ButtonCount];
+    private readonly bool[] _buttonsPrev = new bool[ButtonCount];
+    private readonly bool[] _keysRaw = new bool[16];
+    private readonly bool[] _keys = new bool[16];
+    private readonly bool[] _keysPrev = new bool[16];
+    private readonly bool[] _keyPressedRaw = new bool[16];
+    private readonly List<Touch> _touchesRaw = new();
+    private readonly List<Touch> _touches = new();
+    private Vector2 _pointerRaw;
+
+    /// <summary>The user-interface hit test behind <see cref="IsPointerOverControl"/>; none means "never over a control".</summary>
+    public IPointerHitTest? HitTest { get; set; }
+
+    /// <summary>Mouse position in pixels from the bottom left of the window.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetMouseButton(int button) => (uint)button < ButtonCount && _buttons[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && _buttons[button] && !_buttonsPrev[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !_buttons[button] && _buttonsPrev[button];
+
+    public bool GetKey(KeyCode key) => _keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_keysPrev[(int)key];
+    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    public bool IsPointerOverControl() => IsOverControl(PointerPosition);
+
+    public bool IsOverControl(Vector2 screenPosition)
+    {
+        if (HitTest == null) return false;
+        try { return HitTest.IsOverControl(screenPosition); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the pointer hit test failed");
+            return false;
+        }
+    }
+
+    // --- written by the host ---
+
+    public void SetPointer(Vector2 position) => _pointerRaw = position;
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < ButtonCount) _buttonsRaw[button] = down;
+    }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        _keysRaw[(int)key] = down;
+        if (down) _keyPressedRaw[(int)key] = true;
+    }
+
+    /// <summary>Replaces the list of fingers for the next frame; the first one in the list is the platform's first touch.</summary>
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touchesRaw.Clear();
+        foreach (var t in touches) _touchesRaw.Add(t);
+    }
+
+    internal void Latch()
+    {
+        PointerPosition = _pointerRaw;
+        for (int i = 0; i < ButtonCount; i++)
+        {
+            _buttonsPrev[i] = _buttons[i];
+            _buttons[i] = _buttonsRaw[i];
+        }
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keysPrev[i] = _keys[i];
+            // A key pressed and released between two frames still counts as one press.
+            _keys[i] = _keysRaw[i] || (_keyPressedRaw[i] && !_keysPrev[i]);
+            _keyPressedRaw[i] = false;
+        }
+        _touches.Clear();
+        _touches.AddRange(_touchesRaw);
+    }
+}

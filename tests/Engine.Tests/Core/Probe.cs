@@ -1,0 +1,49 @@
+using System.Collections.Generic;
+using Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Records every callback it receives into a shared journal, as "name:Callback".</summary>
+public class Probe : Component, IUpdate, IFixedUpdate, ILateUpdate
+{
+    public static List<string> Journal { get; } = new();
+
+    public string Label = "probe";
+    public int Updates;
+    public int FixedUpdates;
+    public int Starts;
+
+    private void Note(string what) => Journal.Add($"{Label}:{what}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() { Starts++; Note("Start"); }
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+
+    public void Update() { Updates++; Note("Update"); }
+    public void FixedUpdate() { FixedUpdates++; Note("FixedUpdate"); }
+    public void LateUpdate() => Note("LateUpdate");
+}
+
+/// <summary>Runs an action on its first update: the way to do things "during a frame" in a test.</summary>
+public sealed class OnFirstUpdate : Component, IUpdate
+{
+    public System.Action? Action;
+    private bool _done;
+
+    public void Update()
+    {
+        if (_done) return;
+        _done = true;
+        Action?.Invoke();
+    }
+}
+
+/// <summary>Runs an action on every update.</summary>
+public sealed class Hook : Component, IUpdate
+{
+    public System.Action? EachUpdate;
+
+    public void Update() => EachUpdate?.Invoke();
+}
