@@ -45,6 +45,9 @@ public sealed partial class World : IDisposable
         set => _store = value;
     }
 
+    /// <summary>R3's frame and time providers on this world's loop.</summary>
+    public ReactiveBridge Reactive { get; }
+
     internal Lifecycle Lifecycle { get; }
     internal HierarchyOps Hierarchy { get; }
     internal RoutineScheduler Routines { get; }
@@ -62,11 +65,17 @@ public sealed partial class World : IDisposable
         Cloner = new ObjectCloner(this);
         Scenes = new SceneSystem(this);
         Resources = new ResourceRegistry(this, settings.ContentRoot);
+        Reactive = AddSystem(new ReactiveBridge(this));
         s_current = this;
+        Reactive.Install();
     }
 
     /// <summary>Makes this the world that the static facades talk to.</summary>
-    public void MakeCurrent() => s_current = this;
+    public void MakeCurrent()
+    {
+        s_current = this;
+        Reactive.Install();
+    }
 
     public T AddSystem<T>(T system) where T : WorldSystem
     {

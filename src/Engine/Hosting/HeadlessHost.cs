@@ -10,9 +10,22 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly string? _tempDataPath;
+
+    /// <summary>
+    /// A headless world. Without a data folder in <paramref name="settings"/> it gets a fresh
+    /// temporary one, removed on dispose, so a test never touches the player's real saves.
+    /// </summary>
     public HeadlessHost(WorldSettings? settings = null, int width = 750, int height = 1334, float frameDelta = 1f / 60f)
     {
-        World = new World(settings ?? new WorldSettings());
+        settings ??= new WorldSettings();
+        if (string.IsNullOrEmpty(settings.DataPath))
+        {
+            _tempDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-headless-" + Guid.NewGuid().ToString("N"));
+            System.IO.Directory.CreateDirectory(_tempDataPath);
+            settings = settings with { DataPath = _tempDataPath };
+        }
+        World = new World(settings);
         World.Screen.SetSize(width, height);
         FrameDelta = frameDelta;
     }
@@ -98,5 +111,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetTouches(params Touch[] touches) => World.Input.SetTouches(touches);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        if (_tempDataPath == null) return;
+        try { System.IO.Directory.Delete(_tempDataPath, recursive: true); }
+        catch (System.IO.IOException) { /* a file still open elsewhere; the temp folder is the system's to clean */ }
+        catch (UnauthorizedAccessException) { }
+    }
 }

@@ -1,0 +1,77 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests.App;
+
+public sealed class ApplicationInfoTests : IDisposable
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<Uri> Opened = new();
+        public void Open(Uri address) => Opened.Add(address);
+    }
+
+    private readonly HeadlessHost _host = new(new WorldSettings { Version = "1.2.3", IsDebugBuild = true });
+
+    public void Dispose()
+    {
+        Log.DebugEnabled = false;
+        _host.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/terms?lang=zh", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org/x", false)]
+    [InlineData("example.org/privacy", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    public void Only_absolute_http_and_https_addresses_are_opened(string address, bool opened)
+    {
+        var opener = new RecordingOpener();
+        _host.World.App.UrlOpener = opener;
+        using var log = Log.Capture();
+        Assert.Equal(opened, Application.OpenUrl(address));
+        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+        Assert.Equal(opened ? 0 : 1, log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_log_switch_gates_info_lines_but_never_errors()
+    {
+        using var log = Log.Capture();
+        Application.LogEnabled = false;
+        Log.Info("hidden");
+        Log.Error("shown");
+        Application.LogEnabled = true;
+        Log.Info("now shown");
+        Assert.Equal(new[] { "shown", "now shown" }, System.Linq.Enumerable.ToArray(System.Linq.Enumerable.Select(log.Lines, l => l.Message)));
+    }
+
+    [Fact]
+    public void Quit_reaches_the_host()
+    {
+        bool quit = false;
+        _host.World.App.QuitHandler = () => quit = true;
+        Application.Quit();
+        Assert.True(quit);
+        Assert.True(_host.World.App.QuitRequested);
+        Assert.Equal("1.2.3", Application.Version);
+        Assert.True(Application.IsDebugBuild);
+    }
+
+    [Fact]
+    public void Layers_are_looked_up_by_name_and_masks_combine_them()
+    {
+        using var host = new HeadlessHost(new WorldSettings { Layers = new Dictionary<string, int> { ["Touchable"] = 8, ["Player"] = 9 } });
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(8, LayerMask.NameToLayer("Touchable"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Touchable", "Player", "Nope"));
+        Assert.Throws<ArgumentException>(() => host.World.Layers.Define("Other", 8));
+    }
+}
