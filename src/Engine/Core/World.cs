@@ -65,6 +65,8 @@ public sealed partial class World : IDisposable
         Cloner = new ObjectCloner(this);
         Scenes = new SceneSystem(this);
         Resources = new ResourceRegistry(this, settings.ContentRoot);
+        Resources.AddLoader(new TemplateLoader());
+        Scenes.ContentSceneResolver = new SceneFiles(this).Resolve;
         Reactive = AddSystem(new ReactiveBridge(this));
         s_current = this;
         Reactive.Install();

@@ -1,0 +1,52 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// How a surface is drawn: colour, optional texture with tiling and offset, lit or unlit, opaque or
+/// transparent, and the drawing order. Named float and colour properties ("_Threshold") carry
+/// effect-specific values. Materials are shared; <see cref="MeshRenderer.Material"/> gives a renderer
+/// its own copy.
+/// </summary>
+public sealed class Material : Asset
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Color> _colors = new();
+
+    public Material(string name = "Material") => Name = name;
+
+    public Material(Material source)
+    {
+        Name = source.Name;
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        TextureScale = source.TextureScale;
+        TextureOffset = source.TextureOffset;
+        Lit = source.Lit;
+        Transparent = source.Transparent;
+        RenderQueue = source.RenderQueue;
+        DoubleSided = source.DoubleSided;
+        foreach (var (k, v) in source._floats) _floats[k] = v;
+        foreach (var (k, v) in source._colors) _colors[k] = v;
+    }
+
+    public Color Color { get; set; } = Color.White;
+    public Texture2D? MainTexture { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Vector2 TextureOffset { get; set; }
+    public bool Lit { get; set; } = true;
+    public bool Transparent { get; set; }
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Lower queues draw first; transparent surfaces start at 3000.</summary>
+    public int RenderQueue { get; set; } = 2000;
+
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Color.White;
+    public void SetColor(string name, Color value) => _colors[name] = value;
+}

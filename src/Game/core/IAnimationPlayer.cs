@@ -1,0 +1,7 @@
+namespace App.Core;
+
+/// <summary>Plays a named animation of the object it sits on.</summary>
+public interface IAnimationPlayer
+{
+    void Play(string name);
+}

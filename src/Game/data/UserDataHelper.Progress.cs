@@ -1,0 +1,32 @@
+using Engine.Storage;
+
+namespace App.Core;
+
+public static partial class UserDataHelper
+{
+    /// <summary>Day <paramref name="stageNo"/> was cleared.</summary>
+    public static bool IsClear(int stageNo) => IsSet(PlayerPrefKeys.IsClear(stageNo));
+
+    public static void SetIsClear(int stageNo) => Prefs.SetInt(PlayerPrefKeys.IsClear(stageNo), On);
+
+    /// <summary>Sequential stage <paramref name="stageNo"/> was never started.</summary>
+    public static bool IsFirstPlay(int stageNo) => !IsSet(PlayerPrefKeys.AlreadyPlay(stageNo));
+
+    public static void AlreadyPlay(int stageNo) => Prefs.SetInt(PlayerPrefKeys.AlreadyPlay(stageNo), On);
+
+    /// <summary>Sequential stage <paramref name="stageNo"/> was never cleared.</summary>
+    public static bool IsFirstClear(int stageNo) => !IsSet(PlayerPrefKeys.AlreadyClear(stageNo));
+
+    public static void AlreadyClear(int stageNo) => Prefs.SetInt(PlayerPrefKeys.AlreadyClear(stageNo), On);
+
+    /// <summary>A counter sent with statistics events; 0 until first counted.</summary>
+    public static int GetAnalyticsCount(string key) => Prefs.GetInt(PlayerPrefKeys.AnalyticsCount(key), 0);
+
+    /// <summary>Counts one more and returns the new count.</summary>
+    public static int IncrementAnalyticsCount(string key)
+    {
+        int count = GetAnalyticsCount(key) + 1;
+        Prefs.SetInt(PlayerPrefKeys.AnalyticsCount(key), count);
+        return count;
+    }
+}
