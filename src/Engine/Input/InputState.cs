@@ -29,6 +29,7 @@ public sealed class InputState
     private readonly bool[] _buttonsRaw = new bool[ButtonCount];
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _buttonsPrev = new bool[ButtonCount];
+    private readonly bool[] _buttonPressedRaw = new bool[ButtonCount];
     private readonly bool[] _keysRaw = new bool[16];
     private readonly bool[] _keys = new bool[16];
     private readonly bool[] _keysPrev = new bool[16];
@@ -73,7 +74,9 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool down)
     {
-        if ((uint)button < ButtonCount) _buttonsRaw[button] = down;
+        if ((uint)button >= ButtonCount) return;
+        _buttonsRaw[button] = down;
+        if (down) _buttonPressedRaw[button] = true;
     }
 
     public void SetKey(KeyCode key, bool down)
@@ -95,7 +98,9 @@ public sealed class InputState
         for (int i = 0; i < ButtonCount; i++)
         {
             _buttonsPrev[i] = _buttons[i];
-            _buttons[i] = _buttonsRaw[i];
+            // A click shorter than a frame still shows as held for one frame, then released.
+            _buttons[i] = _buttonsRaw[i] || (_buttonPressedRaw[i] && !_buttonsPrev[i]);
+            _buttonPressedRaw[i] = false;
         }
         for (int i = 0; i < _keys.Length; i++)
         {

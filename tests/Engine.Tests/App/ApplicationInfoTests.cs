@@ -75,3 +75,35 @@ public sealed class ApplicationInfoTests : IDisposable
         Assert.Throws<ArgumentException>(() => host.World.Layers.Define("Other", 8));
     }
 }
+
+public sealed class InputLatchTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_seen_as_one_press_then_one_release()
+    {
+        var input = _host.World.Input;
+        input.SetMouseButton(0, true);
+        input.SetMouseButton(0, false);
+        _host.Step();
+        Assert.True(input.GetMouseButtonDown(0));
+        _host.Step();
+        Assert.True(input.GetMouseButtonUp(0));
+        _host.Step();
+        Assert.False(input.GetMouseButton(0) || input.GetMouseButtonUp(0));
+    }
+
+    [Fact]
+    public void A_held_button_is_down_once_and_held_after()
+    {
+        _host.Press(10, 10);
+        _host.Step();
+        Assert.True(_host.World.Input.GetMouseButtonDown(0));
+        _host.Step();
+        Assert.False(_host.World.Input.GetMouseButtonDown(0));
+        Assert.True(_host.World.Input.GetMouseButton(0));
+    }
+}

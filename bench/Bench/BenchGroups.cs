@@ -1,0 +1,19 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+
+namespace Bench;
+
+/// <summary>Every benchmark group, in the order a full run goes through them.</summary>
+public static class BenchGroups
+{
+    public static IReadOnlyList<IBenchGroup> All { get; } = new IBenchGroup[]
+    {
+        new Runtime.RuntimeGroup(),
+    };
+
+    public static IBenchGroup? Find(string name) =>
+        All.FirstOrDefault(g => string.Equals(g.Name, name, StringComparison.Ordinal));
+
+    public static string Names => string.Join(", ", All.Select(g => g.Name));
+}

@@ -1,0 +1,158 @@
+using System;
+using System.CommandLine;
+using System.IO;
+using System.Reflection;
+using Engine;
+using Engine.MonoGame;
+using Engine.Storage;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The desktop game: reads the command line, finds the data folder, opens the log, and runs the
+/// window until it is closed. Exit codes: 0 closed normally, 1 could not start or stopped on an
+/// error, 2 a wrong command line.
+/// </summary>
+internal static class Program
+{
+    private const int Failed = 1;
+    private const int BadCommandLine = 2;
+
+    private static int Main(string[] args)
+    {
+        var options = new LaunchOptions();
+        options.Root.SetAction(result => Play(result.GetValue(options.DataDir), result.GetValue(options.Size)));
+        var parsed = options.Root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine($"velmora: {error.Message}");
+            Console.Error.WriteLine("Try 'velmora --help' for the options.");
+            return BadCommandLine;
+        }
+        // Runs the game, or prints the help or the version when those were asked for.
+        return parsed.Invoke();
+    }
+
+    private static int Play(string? dataDirOption, WindowSize? size)
+    {
+        string dataPath;
+        try { dataPath = DataFolder.Resolve(dataDirOption); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"velmora: cannot use the data folder: {e.Message}");
+            return Failed;
+        }
+
+        using var logFile = OpenLog(dataPath);
+        if (logFile != null) Log.AddSink(logFile);
+        try
+        {
+            var settings = new WorldSettings
+            {
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                DataPath = dataPath,
+                Version = VersionText(),
+                Platform = CurrentPlatform(),
+#if DEBUG
+                IsDebugBuild = true,
+#endif
+            };
+            logFile?.Write(LogLevel.Info, $"Velmora {settings.Version} on {settings.Platform}, data in {dataPath}");
+            return Run(settings, size, logFile);
+        }
+        finally
+        {
+            if (logFile != null) Log.RemoveSink(logFile);
+        }
+    }
+
+    private static int Run(WorldSettings settings, WindowSize? size, FileLogSink? logFile)
+    {
+        MonoGameHost host;
+        try
+        {
+            host = size is { } s
+                ? new MonoGameHost(settings, s.Width, s.Height)
+                : new MonoGameHost(settings, fitToDisplay: true);
+        }
+        catch (Exception e)
+        {
+            return Report(logFile, NoWindow(e), e);
+        }
+
+        using (host)
+        {
+            try
+            {
+                host.Run();
+                return 0;
+            }
+            catch (Exception e) when (!host.HasStarted)
+            {
+                return Report(logFile, NoWindow(e), e);
+            }
+            catch (Exception e)
+            {
+                string where = logFile != null ? $" (details in {logFile.Path})" : "";
+                return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
+            }
+        }
+    }
+
+    // One line on the terminal; the whole story, stack included, in the log file. Without a log
+    // file the terminal gets the whole story instead.
+    private static int Report(FileLogSink? logFile, string message, Exception e)
+    {
+        Console.Error.WriteLine($"velmora: {message}");
+        if (logFile != null) logFile.Write(LogLevel.Error, $"{message}{Environment.NewLine}{e}");
+        else Console.Error.WriteLine(e);
+        return Failed;
+    }
+
+    // Mostly this is a machine without a display (a server, a container, ssh without X forwarding).
+    private static string NoWindow(Exception e)
+    {
+        return $"cannot open the game window: {OneLine(e.Message)}{DisplayHint()}";
+    }
+
+    private static string DisplayHint()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+            return " (no display: neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        string which = !string.IsNullOrEmpty(x11) ? $"DISPLAY={x11}" : $"WAYLAND_DISPLAY={wayland}";
+        return $" ({which}: is that display running, with OpenGL available?)";
+    }
+
+    private static FileLogSink? OpenLog(string dataPath)
+    {
+        try { return FileLogSink.Open(dataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"velmora: warning: cannot write the log in {Path.Combine(dataPath, "logs")}: {e.Message}; playing without a log file");
+            return null;
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private static RuntimePlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop
+        : RuntimePlatform.LinuxDesktop;
+
+    // The informational version may carry "+<commit>"; players and saves only need the release number.
+    private static string VersionText()
+    {
+        var assembly = typeof(Program).Assembly;
+        string? informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            int plus = informational.IndexOf('+');
+            return plus >= 0 ? informational[..plus] : informational;
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}
