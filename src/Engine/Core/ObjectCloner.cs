@@ -3,7 +3,11 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>Deep copies of object trees, for instantiating templates and live objects alike.</summary>
+/// <summary>
+/// Deep copies of object trees: live copies for <see cref="GameObject.Instantiate(GameObject, Transform?)"/>,
+/// and template copies for nested template instances (so overrides on one instance never leak into
+/// the cached template or into other instances).
+/// </summary>
 internal sealed class ObjectCloner
 {
     private readonly World _world;
@@ -13,21 +17,11 @@ internal sealed class ObjectCloner
     public GameObject Clone(GameObject original, Transform? parent)
     {
         if (original.Destroyed) throw new InvalidOperationException($"cannot instantiate '{original.Name}': it was destroyed");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component From, Component To)>();
-
         _world.Lifecycle.Suspend();
         GameObject? root = null;
         try
         {
-            root = CopyTree(original, parent, map, copies);
-            object? MapRef(object o) => map.TryGetValue(o, out var m) ? m : o;
-            foreach (var (from, to) in copies)
-            {
-                foreach (var f in SerializedFields.Of(from.GetType()))
-                    f.SetValue(to, SerializedFields.CopyValue(f.GetValue(from), MapRef));
-            }
-            if (!original.ActiveSelf) root.SetActive(false);
+            root = Copy(_world, original, parent, asTemplate: false);
         }
         finally
         {
@@ -36,10 +30,39 @@ internal sealed class ObjectCloner
         return root!;
     }
 
-    private GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> copies)
+    /// <summary>A copy made of template objects, which never run.</summary>
+    public static GameObject CopyAsTemplate(GameObject original, Transform? parent) =>
+        Copy(original.World, original, parent, asTemplate: true);
+
+    private static GameObject Copy(World world, GameObject original, Transform? parent, bool asTemplate)
     {
-        var dst = new GameObject(_world, src.Name, null, template: false);
-        if (parent != null) dst.Transform.SetParent(parent, keepWorldPlacement: false);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<(Component From, Component To)>();
+        var root = CopyTree(world, original, parent, asTemplate, map, copies);
+        object? MapRef(object o) => map.TryGetValue(o, out var m) ? m : o;
+        // Fields are copied once the whole tree exists, so references into it can be mapped.
+        foreach (var (from, to) in copies)
+        {
+            foreach (var f in SerializedFields.Of(from.GetType()))
+                f.SetValue(to, SerializedFields.CopyValue(f.GetValue(from), MapRef));
+        }
+        return root;
+    }
+
+    private static GameObject CopyTree(World world, GameObject src, Transform? parent, bool asTemplate,
+        Dictionary<object, object> map, List<(Component, Component)> copies)
+    {
+        if (src.Destroyed) throw new InvalidOperationException($"cannot copy '{src.Name}': it was destroyed");
+        GameObject dst;
+        if (asTemplate)
+        {
+            dst = new GameObject(world, src.Name, parent, template: true);
+        }
+        else
+        {
+            dst = new GameObject(world, src.Name, null, template: false);
+            if (parent != null) dst.Transform.SetParent(parent, keepWorldPlacement: false);
+        }
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         dst.Transform.CopyLocal(src.Transform);
@@ -54,10 +77,9 @@ internal sealed class ObjectCloner
             copies.Add((c, copy));
         }
         foreach (var child in src.Transform.Children)
-        {
-            var childCopy = CopyTree(child.GameObject, dst.Transform, map, copies);
-            if (!child.GameObject.ActiveSelf) childCopy.SetActive(false);
-        }
+            CopyTree(world, child.GameObject, dst.Transform, asTemplate, map, copies);
+        // Live copies are still asleep here (the caller holds awakening back), so this only sets flags.
+        if (!src.ActiveSelf) dst.SetActive(false);
         return dst;
     }
 }

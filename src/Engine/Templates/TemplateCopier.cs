@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace Engine;
 
 /// <summary>
@@ -10,39 +7,5 @@ namespace Engine;
 /// </summary>
 internal static class TemplateCopier
 {
-    public static GameObject Copy(GameObject source, Transform? parent)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component From, Component To)>();
-        var root = CopyTree(source, parent, map, copies);
-        object? MapReference(object o) => map.TryGetValue(o, out var m) ? m : o;
-        foreach (var (from, to) in copies)
-            foreach (var f in SerializedFields.Of(from.GetType()))
-                f.SetValue(to, SerializedFields.CopyValue(f.GetValue(from), MapReference));
-        return root;
-    }
-
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> copies)
-    {
-        if (src.Destroyed) throw new InvalidOperationException($"cannot copy '{src.Name}': it was destroyed");
-        var dst = new GameObject(src.World, src.Name, parent, template: true)
-        {
-            Tag = src.Tag,
-            Layer = src.Layer,
-        };
-        dst.SetActive(src.ActiveSelf);
-        dst.Transform.CopyLocal(src.Transform);
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
-        foreach (var c in src.ComponentList)
-        {
-            if (c is Transform || c.Destroyed) continue;
-            var copy = dst.AddComponent(c.GetType());
-            copy.Enabled = c.Enabled;
-            map[c] = copy;
-            copies.Add((c, copy));
-        }
-        foreach (var child in src.Transform.Children) CopyTree(child.GameObject, dst.Transform, map, copies);
-        return dst;
-    }
+    public static GameObject Copy(GameObject source, Transform? parent) => ObjectCloner.CopyAsTemplate(source, parent);
 }
