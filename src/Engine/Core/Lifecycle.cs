@@ -60,10 +60,15 @@ internal sealed class Lifecycle
         else if (!c.Enabled && c.Live) GoDead(c);
     }
 
-    /// <summary>Called when an object's active flag or parent changed: updates its whole tree.</summary>
+    /// <summary>
+    /// Called when an object's active flag or parent changed. The whole tree's active-in-hierarchy
+    /// flags are brought up to date first, and only then do the callbacks run, so an Awake or
+    /// OnEnable already sees its children as active (and finds them in active-only searches).
+    /// </summary>
     public void RefreshActive(GameObject root)
     {
         var tree = RentTree(root);
+        var changed = RentTree(null);
         try
         {
             foreach (var go in tree)
@@ -72,13 +77,20 @@ internal sealed class Lifecycle
                 bool now = ComputeActive(go);
                 if (now == go.ActiveInHierarchyCache) continue;
                 go.ActiveInHierarchyCache = now;
-                if (_suspended > 0) continue;
-                if (now) WakeObject(go);
+                changed.Add(go);
+            }
+            if (_suspended > 0) return;
+            // A callback may flip objects further down; each one follows its flag as it stands now.
+            foreach (var go in changed)
+            {
+                if (go.Destroyed) continue;
+                if (go.ActiveInHierarchyCache) WakeObject(go);
                 else SleepObject(go);
             }
         }
         finally
         {
+            ReturnTree(changed);
             ReturnTree(tree);
         }
     }
@@ -97,11 +109,9 @@ internal sealed class Lifecycle
         try
         {
             foreach (var go in tree)
-            {
-                if (go.Destroyed) continue;
-                go.ActiveInHierarchyCache = ComputeActive(go);
-                if (go.ActiveInHierarchyCache) WakeObject(go);
-            }
+                if (!go.Destroyed) go.ActiveInHierarchyCache = ComputeActive(go);
+            foreach (var go in tree)
+                if (!go.Destroyed && go.ActiveInHierarchyCache) WakeObject(go);
         }
         finally
         {
@@ -300,10 +310,10 @@ internal sealed class Lifecycle
         go.Transform.SetParentRaw(null);
     }
 
-    private List<GameObject> RentTree(GameObject root)
+    private List<GameObject> RentTree(GameObject? root)
     {
         var list = _treeLists.Count > 0 ? _treeLists.Pop() : new List<GameObject>();
-        Collect(root, list);
+        if (root != null) Collect(root, list);
         return list;
     }
 

@@ -184,3 +184,40 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, seen);
     }
 }
+
+public sealed class CountsActiveChildrenAtAwake : Component
+{
+    [NonSerialized] public int ProbesSeen = -1;
+    protected internal override void Awake() => ProbesSeen = GetComponentsInChildren<Probe>().Count;
+}
+
+public sealed class ActivationOrderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void An_awakening_parent_already_sees_its_children_active()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var counter = parent.AddComponent<CountsActiveChildrenAtAwake>();
+        new GameObject("a", parent.Transform).AddComponent<Probe>();
+        new GameObject("b", parent.Transform).AddComponent<Probe>();
+
+        parent.SetActive(true);
+
+        Assert.Equal(2, counter.ProbesSeen);
+    }
+
+    [Fact]
+    public void A_copy_wakes_with_its_whole_tree_active()
+    {
+        var original = new GameObject("original");
+        original.AddComponent<CountsActiveChildrenAtAwake>();
+        new GameObject("a", original.Transform).AddComponent<Probe>();
+        var copy = GameObject.Instantiate(original);
+        Assert.Equal(1, copy.GetComponent<CountsActiveChildrenAtAwake>()!.ProbesSeen);
+    }
+}
