@@ -4,8 +4,18 @@
 #
 # ---- The lists: add packages here, with a word on why. -------------------------------------
 #
-# What the test suites need. Today they are headless and need nothing beyond the .NET SDK.
+# What the test suites need: the drawing tests (tests/Desktop.Tests) render through OpenGL with no
+# display, by SDL's offscreen driver on EGL, with Mesa's software renderer when there is no GPU.
 VELMORA_TEST_PACKAGES=(
+    libgl1
+    libegl1
+    libegl-mesa0
+    libgl1-mesa-dri
+    # The interface's text: fontconfig finds the fonts, Noto Sans CJK has the Chinese glyphs the
+    # font tests look for, DejaVu is the Latin font they check is not mistaken for a Chinese one.
+    fontconfig
+    fonts-noto-cjk
+    fonts-dejavu-core
 )
 #
 # What the game window needs: the OpenGL loader and Mesa's drivers (the software one too, for
@@ -13,6 +23,10 @@ VELMORA_TEST_PACKAGES=(
 VELMORA_PLAY_PACKAGES=(
     libgl1
     libgl1-mesa-dri
+    # The interface's Chinese text, found through fontconfig; without it the game falls back to a
+    # Latin font and says so in its log.
+    fontconfig
+    fonts-noto-cjk
 )
 # ---------------------------------------------------------------------------------------------
 

@@ -1,6 +1,5 @@
 using System;
 using System.Diagnostics;
-using Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -8,47 +7,50 @@ namespace Engine.MonoGame;
 
 /// <summary>
 /// The desktop window: a MonoGame game that owns a <see cref="Engine.World"/>, paces frames at
-/// 60 per second, and steps the world once per update with the real time that passed. It feeds
-/// the world the mouse, the keys and the window size, and closes when the window is closed or the
-/// game calls <see cref="ApplicationInfo.Quit"/>.
+/// 60 per second, steps the world once per update with the real time that passed, and draws it
+/// with a <see cref="SceneRenderer"/>. It feeds the world the mouse, the keys and the window size,
+/// toggles full screen on F11 and Alt+Enter, and closes when the window is closed or the game
+/// calls <see cref="ApplicationInfo.Quit"/>. In screenshot mode it runs a set number of frames
+/// at exactly 1/60 s each, saves the last one as a PNG and closes.
 /// </summary>
-public sealed class MonoGameHost : Game
+public sealed partial class MonoGameHost : Game
 {
-    public const int DefaultWidth = 720;
-    public const int DefaultHeight = 1280;
-
-    // Room left on the display for the title bar and the desktop's panels.
-    private const int FrameAllowance = 96;
-
-    /// <summary>A soft sky blue: what an empty frame shows until something is drawn on it.</summary>
-    public static readonly Microsoft.Xna.Framework.Color ClearColor = new(0xA8, 0xDA, 0xF5);
+    private const float ScreenshotFrameSeconds = 1f / 60f;
 
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Action _drawFrame;
+    private readonly HostOptions _options;
     private readonly MonoGameInput _input;
+    private readonly Action _drawFrame;
+    private SceneRenderer? _renderer;
+    private MonoGameAudio? _audio;
     private long _lastUpdate;
     private bool _resizing;
 
-    static MonoGameHost() => SdlVideoDriver.RequireRealDisplay();
-
     /// <param name="settings">Where the world's content and data live.</param>
-    /// <param name="width">Window width in pixels.</param>
-    /// <param name="height">Window height in pixels.</param>
-    /// <param name="fitToDisplay">Shrink the window, keeping its shape, when the display is too small for it.</param>
-    public MonoGameHost(WorldSettings settings, int width = DefaultWidth, int height = DefaultHeight, bool fitToDisplay = false)
+    /// <param name="options">Window size, full screen, screenshot mode.</param>
+    public MonoGameHost(WorldSettings settings, HostOptions options) : this(settings, Prepare(options), prepared: true)
     {
-        if (width < 1 || height < 1)
-            throw new ArgumentOutOfRangeException(nameof(width), $"the window must be at least 1×1 pixels, not {width}×{height}");
-        if (fitToDisplay) (width, height) = FitToDisplay(width, height);
+    }
+
+    private MonoGameHost(WorldSettings settings, HostOptions options, bool prepared)
+    {
+        _ = prepared;
+        _options = options;
+        int width = options.Width, height = options.Height;
+        if (options.FitToDisplay && !options.TakesScreenshot) (width, height) = FitToDisplay(width, height);
+        WindowedSize = new Point(width, height);
 
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
             PreferredBackBufferHeight = height,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.TakesScreenshot,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
             IsFullScreen = false,
         };
-        IsFixedTimeStep = true;
+        // A screenshot run has no one watching: frames go as fast as they can, each counted as 1/60 s.
+        IsFixedTimeStep = !options.TakesScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Velmora";
@@ -60,6 +62,21 @@ public sealed class MonoGameHost : Game
         World.Screen.SetSize(width, height);
         World.App.QuitHandler = Exit;
         _input = new MonoGameInput(Window, World.Input);
+        if (!options.TakesScreenshot) _input.FullScreenToggleRequested += () => _toggleQueued = true;
+    }
+
+    // Switching in the middle of SDL's event pumping would resize the window under its feet; the
+    // switch waits for the next update.
+    private bool _toggleQueued;
+
+    // Runs before the base constructor, which is where SDL starts.
+    private static HostOptions Prepare(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Check();
+        if (options.TakesScreenshot && !SdlVideoDriver.HasDisplay) SdlVideoDriver.UseOffscreen();
+        else SdlVideoDriver.RequireRealDisplay();
+        return options;
     }
 
     public World World { get; }
@@ -67,8 +84,19 @@ public sealed class MonoGameHost : Game
     /// <summary>True once the first frame has been stepped: the window and the graphics device exist.</summary>
     public bool HasStarted { get; private set; }
 
-    /// <summary>Draws the world in the frame's render phase, after the back buffer is cleared; a renderer hooks in here. Its errors are logged and the frame goes on.</summary>
+    /// <summary>Draws on top of the world's cameras in each frame's render phase (overlays and the like). Its errors are logged and the frame goes on.</summary>
     public Action<GraphicsDevice>? Render { get; set; }
+
+    /// <summary>The drawing of the world; null until the graphics device exists.</summary>
+    public SceneRenderer? Renderer => _renderer;
+
+    /// <summary>The window's size when not full screen: what is worth remembering for next time.</summary>
+    public Point WindowedSize { get; private set; }
+
+    public bool IsFullScreen => _graphics.IsFullScreen;
+
+    // Room left on the display for the title bar and the desktop's panels.
+    private const int FrameAllowance = 96;
 
     // A portrait window is taller than many laptop screens; one that runs off the bottom hides
     // the very buttons the player needs.
@@ -91,6 +119,10 @@ public sealed class MonoGameHost : Game
     protected override void Initialize()
     {
         base.Initialize();
+        _renderer = new SceneRenderer(GraphicsDevice);
+        // Sound and rumble; a screenshot run has no use for either.
+        if (!_options.TakesScreenshot) _audio = MonoGameAudio.Attach(World);
+        if (_options.FullScreen && !_options.TakesScreenshot) SetFullScreen(true);
         // The first scene must be there when the first frame starts.
         World.ApplyStructuralChanges();
     }
@@ -101,17 +133,32 @@ public sealed class MonoGameHost : Game
         // late frame shows up as extra updates in a row; the world wants the real time instead and
         // lets its clock share it out over fixed steps.
         long now = Stopwatch.GetTimestamp();
-        float elapsed = HasStarted
+        float elapsed = HasStarted && !_options.TakesScreenshot
             ? (float)Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds
-            : (float)TargetElapsedTime.TotalSeconds;
+            : ScreenshotFrameSeconds;
         _lastUpdate = now;
         HasStarted = true;
 
-        var bounds = Window.ClientBounds;
-        World.Screen.SetSize(bounds.Width, bounds.Height);
-        _input.Poll(World.Screen.Height, IsActive);
+        var pp = GraphicsDevice.PresentationParameters;
+        World.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        World.Screen.FullScreen = _graphics.IsFullScreen;
 
-        World.Step(elapsed, _drawFrame);
+        if (_options.TakesScreenshot)
+        {
+            StepTowardsScreenshot();
+        }
+        else
+        {
+            if (_toggleQueued)
+            {
+                _toggleQueued = false;
+                SetFullScreen(!_graphics.IsFullScreen);
+                pp = GraphicsDevice.PresentationParameters;
+                World.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+            }
+            _input.Poll(pp.BackBufferHeight, IsActive);
+            World.Step(elapsed, _drawFrame);
+        }
         base.Update(gameTime);
     }
 
@@ -121,16 +168,17 @@ public sealed class MonoGameHost : Game
     // after its Draw, so the picture is shown all the same.
     private void DrawFrame()
     {
-        GraphicsDevice.Clear(ClearColor);
+        _renderer?.Render(World);
         Render?.Invoke(GraphicsDevice);
     }
 
     // Without this the back buffer keeps its first size and the picture is stretched to the window.
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing) return;
+        if (_resizing || _graphics.IsFullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width < 1 || bounds.Height < 1) return; // minimised
+        WindowedSize = new Point(bounds.Width, bounds.Height);
         if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight) return;
         _resizing = true;
         try
@@ -151,6 +199,10 @@ public sealed class MonoGameHost : Game
         {
             World.App.QuitHandler = null;
             World.Dispose();
+            _audio?.Dispose();
+            _audio = null;
+            _renderer?.Dispose();
+            _renderer = null;
         }
         base.Dispose(disposing);
     }

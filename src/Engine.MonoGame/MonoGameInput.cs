@@ -15,6 +15,11 @@ internal sealed class MonoGameInput
     private static readonly KeyCode[] AllKeys = { KeyCode.Escape, KeyCode.Enter, KeyCode.F11, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.Space, KeyCode.Backspace };
 
     private readonly InputState _input;
+    private bool _leftAlt, _rightAlt, _f11, _enter;
+    private bool _swallowingEnter;
+
+    /// <summary>F11, or Alt+Enter, went down; the Enter of an Alt+Enter never reaches the game.</summary>
+    public event System.Action? FullScreenToggleRequested;
 
     /// <summary>
     /// Keys come from the window's key events rather than from polling: a quick tap can begin and
@@ -52,8 +57,32 @@ internal sealed class MonoGameInput
         _input.SetMouseButton(2, mouse.MiddleButton == ButtonState.Pressed);
     }
 
+    // Held keys repeat their key-down events; only a key going down counts as a press.
     private void SetKey(Keys key, bool down)
     {
+        switch (key)
+        {
+            case Keys.LeftAlt: _leftAlt = down; break;
+            case Keys.RightAlt: _rightAlt = down; break;
+            case Keys.F11:
+                if (down && !_f11) FullScreenToggleRequested?.Invoke();
+                _f11 = down;
+                break;
+            case Keys.Enter:
+                bool pressed = down && !_enter;
+                _enter = down;
+                if (pressed && (_leftAlt || _rightAlt))
+                {
+                    _swallowingEnter = true;
+                    FullScreenToggleRequested?.Invoke();
+                }
+                if (_swallowingEnter)
+                {
+                    if (!down) _swallowingEnter = false;
+                    return;
+                }
+                break;
+        }
         var code = ToKeyCode(key);
         if (code != KeyCode.None) _input.SetKey(code, down);
     }
@@ -74,5 +103,6 @@ internal sealed class MonoGameInput
     {
         for (int b = 0; b < 3; b++) _input.SetMouseButton(b, false);
         foreach (var code in AllKeys) _input.SetKey(code, false);
+        _leftAlt = _rightAlt = _f11 = _enter = _swallowingEnter = false;
     }
 }

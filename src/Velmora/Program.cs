@@ -10,8 +10,9 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// The desktop game: reads the command line, finds the data folder, opens the log, and runs the
-/// window until it is closed. Exit codes: 0 closed normally, 1 could not start or stopped on an
-/// error, 2 a wrong command line.
+/// window until it is closed, or takes one screenshot. Exit codes: 0 closed normally (or the
+/// screenshot was saved), 1 could not start, stopped on an error or could not save the screenshot,
+/// 2 a wrong command line.
 /// </summary>
 internal static class Program
 {
@@ -21,7 +22,13 @@ internal static class Program
     private static int Main(string[] args)
     {
         var options = new LaunchOptions();
-        options.Root.SetAction(result => Play(result.GetValue(options.DataDir), result.GetValue(options.Size)));
+        options.Root.SetAction(result => Play(result.GetValue(options.DataDir), new Launch(
+            result.GetValue(options.Size),
+            result.GetValue(options.FullScreen),
+            result.GetValue(options.Scene),
+            result.GetValue(options.Stage) ?? 1,
+            result.GetValue(options.Screenshot),
+            result.GetValue(options.Frames) ?? 1)));
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -33,7 +40,10 @@ internal static class Program
         return parsed.Invoke();
     }
 
-    private static int Play(string? dataDirOption, WindowSize? size)
+    /// <summary>What the command line asked for, besides the data folder.</summary>
+    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames);
+
+    private static int Play(string? dataDirOption, Launch launch)
     {
         string dataPath;
         try { dataPath = DataFolder.Resolve(dataDirOption); }
@@ -58,7 +68,7 @@ internal static class Program
 #endif
             };
             logFile?.Write(LogLevel.Info, $"Velmora {settings.Version} on {settings.Platform}, data in {dataPath}");
-            return Run(settings, size, logFile);
+            return Run(settings, launch, logFile);
         }
         finally
         {
@@ -66,14 +76,13 @@ internal static class Program
         }
     }
 
-    private static int Run(WorldSettings settings, WindowSize? size, FileLogSink? logFile)
+    private static int Run(WorldSettings settings, Launch launch, FileLogSink? logFile)
     {
+        var options = HostOptionsFor(settings.DataPath, launch);
         MonoGameHost host;
         try
         {
-            host = size is { } s
-                ? new MonoGameHost(settings, s.Width, s.Height)
-                : new MonoGameHost(settings, fitToDisplay: true);
+            host = new MonoGameHost(settings, options);
         }
         catch (Exception e)
         {
@@ -82,10 +91,15 @@ internal static class Program
 
         using (host)
         {
+            if (launch.Scene != null)
+            {
+                var scene = DirectScenes.Find(launch.Scene)!;
+                scene.Register(host.World.Scenes, launch.Stage);
+                host.World.Scenes.LoadScene(scene.Name);
+            }
             try
             {
                 host.Run();
-                return 0;
             }
             catch (Exception e) when (!host.HasStarted)
             {
@@ -96,7 +110,50 @@ internal static class Program
                 string where = logFile != null ? $" (details in {logFile.Path})" : "";
                 return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
             }
+            if (options.TakesScreenshot) return ScreenshotResult(host, options.ScreenshotPath!);
+            var windowed = host.WindowedSize;
+            new WindowMemory(windowed.X, windowed.Y, host.IsFullScreen).Save(settings.DataPath);
+            return 0;
         }
+    }
+
+    // A screenshot is made at the size asked for or the default size, never at the remembered
+    // one: the same command gives the same picture on every machine.
+    private static HostOptions HostOptionsFor(string dataPath, Launch launch)
+    {
+        if (launch.ScreenshotPath != null)
+        {
+            var size = launch.Size ?? new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+            return new HostOptions
+            {
+                Width = size.Width,
+                Height = size.Height,
+                ScreenshotPath = Path.GetFullPath(launch.ScreenshotPath),
+                ScreenshotFrames = launch.ScreenshotFrames,
+            };
+        }
+        if (launch.Size is { } asked)
+            return new HostOptions { Width = asked.Width, Height = asked.Height, FullScreen = launch.FullScreen };
+        var remembered = WindowMemory.Load(dataPath);
+        return new HostOptions
+        {
+            Width = remembered?.Width ?? HostOptions.DefaultWidth,
+            Height = remembered?.Height ?? HostOptions.DefaultHeight,
+            FitToDisplay = true,
+            FullScreen = launch.FullScreen || remembered is { FullScreen: true },
+        };
+    }
+
+    private static int ScreenshotResult(MonoGameHost host, string path)
+    {
+        if (host.ScreenshotSaved == true)
+        {
+            Console.WriteLine($"velmora: saved {path}");
+            return 0;
+        }
+        string why = host.ScreenshotError ?? "the window closed before the last frame was drawn";
+        Console.Error.WriteLine($"velmora: could not save the screenshot {path}: {OneLine(why)}");
+        return Failed;
     }
 
     // One line on the terminal; the whole story, stack included, in the log file. Without a log

@@ -85,6 +85,59 @@ public sealed class ApplicationInfo
             return false;
         }
     }
+
+    /// <summary>
+    /// Opens a page shipped in the content folder (such as "pages/privacy.html") in the browser as a
+    /// file address. Only a relative path that stays inside the content folder and names a file that
+    /// is there is opened; rooted paths, drive letters, schemes and ".." steps are refused with a
+    /// warning, so no caller can turn this into a way to open an arbitrary file.
+    /// </summary>
+    public bool OpenContentPage(string relativePath)
+    {
+        if (!TryResolveContentPage(relativePath, out var fullPath, out var problem))
+        {
+            Log.Warning($"refused to open the content page '{relativePath}': {problem}");
+            return false;
+        }
+        var uri = new Uri(fullPath);
+        try
+        {
+            UrlOpener.Open(uri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"could not open '{uri}': {e.Message}");
+            return false;
+        }
+    }
+
+    private bool TryResolveContentPage(string relativePath, out string fullPath, out string problem)
+    {
+        fullPath = "";
+        if (string.IsNullOrWhiteSpace(relativePath)) { problem = "no page was named"; return false; }
+        if (relativePath.IndexOfAny(new[] { '\0', ':' }) >= 0 || System.IO.Path.IsPathRooted(relativePath) ||
+            relativePath[0] is '/' or '\\')
+        {
+            problem = "only a path relative to the content folder is allowed";
+            return false;
+        }
+        foreach (var step in relativePath.Split('/', '\\'))
+        {
+            if (step == "..") { problem = "the path may not step out of the content folder"; return false; }
+        }
+        string root = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(ContentRoot)) + System.IO.Path.DirectorySeparatorChar;
+        string candidate = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, relativePath));
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        if (!candidate.StartsWith(root, comparison)) { problem = "the path leads out of the content folder"; return false; }
+        var file = new System.IO.FileInfo(candidate);
+        if (!file.Exists) { problem = $"there is no such file in the content folder '{ContentRoot}'"; return false; }
+        // A link inside the content folder could still point anywhere on the machine.
+        if (file.LinkTarget != null) { problem = "the page is a link, and links are not followed"; return false; }
+        fullPath = candidate;
+        problem = "";
+        return true;
+    }
 }
 
 /// <summary>Hands the address to the desktop's opener, as one argument and never through a shell.</summary>
@@ -123,4 +176,5 @@ public static class Application
     public static int TargetFrameRate { get => World.Current.Clock.TargetFrameRate; set => World.Current.Clock.TargetFrameRate = value; }
     public static void Quit() => App.Quit();
     public static bool OpenUrl(string address) => App.OpenUrl(address);
+    public static bool OpenContentPage(string relativePath) => App.OpenContentPage(relativePath);
 }

@@ -32,7 +32,8 @@ public sealed class Material : Asset
     }
 
     public Color Color { get; set; } = Color.White;
-    public Texture2D? MainTexture { get; set; }
+    /// <summary>A <see cref="Texture2D"/>, or a <see cref="RenderTexture"/> some camera draws into.</summary>
+    public Texture? MainTexture { get; set; }
     public Vector2 TextureScale { get; set; } = Vector2.One;
     public Vector2 TextureOffset { get; set; }
     public bool Lit { get; set; } = true;
@@ -41,6 +42,25 @@ public sealed class Material : Asset
 
     /// <summary>Lower queues draw first; transparent surfaces start at 3000.</summary>
     public int RenderQueue { get; set; } = 2000;
+
+    /// <summary>
+    /// The float that turns on the alpha test: pixels whose alpha (texture × colour) is below it are
+    /// dropped, the rest drawn solid and unlit in the material's colour. Of a <see cref="Texture2D"/>
+    /// only the alpha counts; a <see cref="RenderTexture"/>'s colour multiplies in, so draw the
+    /// shapes meant for a threshold into it in white. Merged blobs and threshold wipes are drawn this way.
+    /// </summary>
+    public const string ThresholdProperty = "_Threshold";
+
+    public const int OpaqueQueue = 2000;
+    public const int TransparentQueue = 3000;
+
+    /// <summary>Makes the material blend over what is behind it and moves it into the transparent queue.</summary>
+    public Material MakeTransparent()
+    {
+        Transparent = true;
+        if (RenderQueue < TransparentQueue) RenderQueue = TransparentQueue;
+        return this;
+    }
 
     public bool HasFloat(string name) => _floats.ContainsKey(name);
     public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;

@@ -15,6 +15,7 @@ public sealed class Mesh : Asset
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private Color[] _colors = Array.Empty<Color>();
+    private Vector4[] _tangents = Array.Empty<Vector4>();
     private readonly List<int[]> _subMeshes = new() { Array.Empty<int>() };
 
     public Mesh(string name = "Mesh") => Name = name;
@@ -47,6 +48,13 @@ public sealed class Mesh : Asset
     {
         get => _colors;
         set { _colors = value ?? Array.Empty<Color>(); Changed(); }
+    }
+
+    /// <summary>Per-vertex tangents (xyz along the surface, w the handedness), for surfaces shaded along a direction.</summary>
+    public Vector4[] Tangents
+    {
+        get => _tangents;
+        set { _tangents = value ?? Array.Empty<Vector4>(); Changed(); }
     }
 
     /// <summary>The indices of sub-mesh 0; setting replaces all sub-meshes with this one.</summary>
@@ -98,6 +106,7 @@ public sealed class Mesh : Asset
         _normals = Array.Empty<Vector3>();
         _uv = Array.Empty<Vector2>();
         _colors = Array.Empty<Color>();
+        _tangents = Array.Empty<Vector4>();
         _subMeshes.Clear();
         _subMeshes.Add(Array.Empty<int>());
         Bounds = default;

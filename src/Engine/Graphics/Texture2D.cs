@@ -1,30 +1,16 @@
-using System;
-
 namespace Engine;
 
-public enum TextureFilter { Point, Bilinear }
-public enum TextureWrap { Clamp, Repeat }
-
 /// <summary>A picture made at run time, kept on the CPU as straight-alpha RGBA bytes; the backend uploads it when <see cref="Version"/> changes.</summary>
-public sealed class Texture2D : Asset
+public sealed partial class Texture2D : Texture
 {
-    public Texture2D(int width, int height, string name = "Texture")
+    public Texture2D(int width, int height, string name = "Texture") : base(width, height, name)
     {
-        if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, got {width}x{height}");
-        Width = width;
-        Height = height;
-        Name = name;
         Pixels = new byte[width * height * 4];
     }
-
-    public int Width { get; }
-    public int Height { get; }
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top.</summary>
     public byte[] Pixels { get; }
 
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
-    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
     public int Version { get; private set; }
 
     public void SetPixel(int x, int y, Color c)
@@ -39,8 +25,8 @@ public sealed class Texture2D : Asset
 
     public Color GetPixel(int x, int y)
     {
-        x = Math.Clamp(x, 0, Width - 1);
-        y = Math.Clamp(y, 0, Height - 1);
+        x = System.Math.Clamp(x, 0, Width - 1);
+        y = System.Math.Clamp(y, 0, Height - 1);
         int i = (y * Width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }

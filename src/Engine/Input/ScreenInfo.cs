@@ -25,6 +25,27 @@ public sealed class ScreenInfo
         set => _safeArea = value;
     }
 
+    /// <summary>The portrait shape the game is laid out for.</summary>
+    public const int DesignWidth = 750;
+    public const int DesignHeight = 1334;
+
+    /// <summary>
+    /// Where the game picture goes, in pixels from the bottom left: the whole screen when it is as
+    /// tall as the design shape or taller (taller screens show more), else a centred strip of the
+    /// design shape, as wide as the height allows, with side bars left and right.
+    /// </summary>
+    public PixelRect ViewArea
+    {
+        get
+        {
+            // Whole pixels, so that the strip and the bars meet without a blended seam.
+            int width = (int)System.MathF.Round(Height * (float)DesignWidth / DesignHeight);
+            if (width >= Width) return new PixelRect(0, 0, Width, Height);
+            width = System.Math.Max(1, width);
+            return new PixelRect((Width - width) / 2, 0, width, Height);
+        }
+    }
+
     public void SetSize(int width, int height)
     {
         Width = width < 1 ? 1 : width;
@@ -37,5 +58,6 @@ public static class Screen
     public static int Width => World.Current.Screen.Width;
     public static int Height => World.Current.Screen.Height;
     public static PixelRect SafeArea => World.Current.Screen.SafeArea;
+    public static PixelRect ViewArea => World.Current.Screen.ViewArea;
     public static float Dpi => World.Current.Screen.Dpi;
 }

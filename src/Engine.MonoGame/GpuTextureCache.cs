@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using Microsoft.Xna.Framework.Graphics;
+using XTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The graphics card's copy of each picture: run-time textures uploaded on first use and again
+/// whenever <see cref="Texture2D.Version"/> moves; render textures made at their current size.
+/// Pictures not used for a while are let go, like meshes. Pictures go to the card with their
+/// colour premultiplied by alpha, as the stock effects and blending expect: bilinear filtering
+/// then never bleeds the colour of clear pixels into an edge.
+/// </summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public required Microsoft.Xna.Framework.Graphics.Texture Texture;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> _masks = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _stale = new();
+    private XTexture2D? _white;
+
+    public GpuTextureCache(GraphicsDevice device) => _device = device;
+
+    /// <summary>A 1×1 white picture, for effects that always sample a texture.</summary>
+    public XTexture2D White
+    {
+        get
+        {
+            if (_white != null) return _white;
+            _white = new XTexture2D(_device, 1, 1);
+            _white.SetData(new[] { XColor.White });
+            return _white;
+        }
+    }
+
+    public Microsoft.Xna.Framework.Graphics.Texture? Get(Texture texture, int frame) => texture switch
+    {
+        Texture2D t => GetPicture(t, frame),
+        RenderTexture r => GetTarget(r, frame),
+        _ => null,
+    };
+
+    public RenderTarget2D GetTarget(RenderTexture texture, int frame)
+    {
+        if (_entries.TryGetValue(texture, out var e) && e.Texture is RenderTarget2D rt &&
+            rt.Width == texture.Width && rt.Height == texture.Height &&
+            (rt.DepthStencilFormat != DepthFormat.None) == texture.HasDepth)
+        {
+            e.LastUsedFrame = frame;
+            return rt;
+        }
+        e?.Texture.Dispose();
+        rt = new RenderTarget2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color,
+            texture.HasDepth ? DepthFormat.Depth24 : DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _entries[texture] = new Entry { Texture = rt, LastUsedFrame = frame };
+        return rt;
+    }
+
+    /// <summary>The picture's alpha under white, for drawing through an alpha threshold in the material's own colour.</summary>
+    public XTexture2D GetMask(Texture2D texture, int frame) => GetPicture(_masks, texture, frame, Mask);
+
+    private XTexture2D GetPicture(Texture2D texture, int frame) => GetPicture(_entries, texture, frame, Premultiplied);
+
+    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, Func<byte[], byte[]> convert)
+    {
+        if (entries.TryGetValue(texture, out var e) && e.Texture is XTexture2D existing && e.Version == texture.Version)
+        {
+            e.LastUsedFrame = frame;
+            return existing;
+        }
+        if (e != null && e.Texture is XTexture2D same && same.Width == texture.Width && same.Height == texture.Height)
+        {
+            same.SetData(convert(texture.Pixels));
+            e.Version = texture.Version;
+            e.LastUsedFrame = frame;
+            return same;
+        }
+        e?.Texture.Dispose();
+        var made = new XTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        made.SetData(convert(texture.Pixels));
+        entries[texture] = new Entry { Texture = made, Version = texture.Version, LastUsedFrame = frame };
+        return made;
+    }
+
+    private byte[] _scratch = Array.Empty<byte>();
+
+    private byte[] Premultiplied(byte[] straight)
+    {
+        if (_scratch.Length != straight.Length) _scratch = new byte[straight.Length];
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            _scratch[i] = (byte)((straight[i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            _scratch[i + 3] = (byte)a;
+        }
+        return _scratch;
+    }
+
+    private byte[] Mask(byte[] straight)
+    {
+        if (_scratch.Length != straight.Length) _scratch = new byte[straight.Length];
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            _scratch[i] = _scratch[i + 1] = _scratch[i + 2] = 255;
+            _scratch[i + 3] = straight[i + 3];
+        }
+        return _scratch;
+    }
+
+    public static SamplerState SamplerFor(Texture texture) => (texture.Filter, texture.Wrap) switch
+    {
+        (TextureFilter.Point, TextureWrap.Clamp) => SamplerState.PointClamp,
+        (TextureFilter.Point, TextureWrap.Repeat) => SamplerState.PointWrap,
+        (_, TextureWrap.Repeat) => SamplerState.LinearWrap,
+        _ => SamplerState.LinearClamp,
+    };
+
+    public void Evict(int olderThanFrame)
+    {
+        Evict(_entries, olderThanFrame);
+        Evict(_masks, olderThanFrame);
+    }
+
+    private void Evict(Dictionary<Texture, Entry> entries, int olderThanFrame)
+    {
+        _stale.Clear();
+        foreach (var (texture, e) in entries)
+            if (e.LastUsedFrame < olderThanFrame) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            entries[texture].Texture.Dispose();
+            entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) e.Texture.Dispose();
+        foreach (var e in _masks.Values) e.Texture.Dispose();
+        _entries.Clear();
+        _masks.Clear();
+        _white?.Dispose();
+        _white = null;
+    }
+}

@@ -1,0 +1,126 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+
+namespace Engine;
+
+// Building the collider's Aether fixtures on a body, and noticing when they no longer match the
+// object: a new lossy scale, a new layer, or (for a collider below its rigid body) a new place
+// on the body.
+public abstract partial class Collider2D
+{
+    internal enum PlacementChange { None, Layer, Shape }
+
+    private static readonly List<Shape> s_shapes = new();
+
+    internal int BuiltLayer;
+    internal float BuiltThinRadius = float.PositiveInfinity;
+    private Vector2 _builtScale;
+    private Vector2 _builtOrigin;
+    private float _builtAngle;
+
+    /// <summary>
+    /// Appends this collider's shapes (density 1) in body space to <paramref name="shapes"/> and
+    /// returns the thinnest extent among them, or infinity when there are none.
+    /// </summary>
+    internal abstract float BuildShapes(in ShapeContext context, List<Shape> shapes);
+
+    internal void CreateFixtures(BodyLink link, Physics2DWorld physics)
+    {
+        Link = link;
+        link.Colliders.Add(this);
+        ShapeDirty = false;
+
+        var scale = Transform.GetWorldScale();
+        _builtScale = new Vector2(scale.X, scale.Y);
+        PlaceOn(link, out _builtOrigin, out _builtAngle);
+
+        var shapes = s_shapes;
+        shapes.Clear();
+        var context = new ShapeContext(_builtScale, _builtOrigin, _builtAngle);
+        BuiltThinRadius = context.IsFlat ? float.PositiveInfinity : BuildShapes(in context, shapes);
+        var body = link.Body;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var fixture = body.CreateFixture(shapes[i]);
+            fixture.Tag = this;
+            _fixtures.Add(fixture);
+        }
+        shapes.Clear();
+
+        ApplyFilter(physics);
+        ApplySensor();
+        ApplyMaterial();
+        _material?.AddUser(this);
+        link.RefreshThinRadius();
+        link.Rigidbody?.OnShapesChanged();
+        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) body.Awake = true;
+    }
+
+    internal void DestroyFixtures()
+    {
+        var link = Link;
+        if (link == null) return;
+        var body = link.Body;
+        for (int i = 0; i < _fixtures.Count; i++)
+            if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
+        _fixtures.Clear();
+        link.Colliders.Remove(this);
+        Link = null;
+        _material?.RemoveUser(this);
+        link.RefreshThinRadius();
+        link.Rigidbody?.OnShapesChanged();
+    }
+
+    /// <summary>The physics world is gone: drop every reference to Aether without touching it.</summary>
+    internal void ForgetFixtures()
+    {
+        _material?.RemoveUser(this);
+        _fixtures.Clear();
+        Link = null;
+        OwnLink = null;
+        QueuedForPhysics = false;
+    }
+
+    internal PlacementChange CheckPlacement(BodyLink link)
+    {
+        var t = Transform;
+        var scale = t.GetWorldScale();
+        if (scale.X != _builtScale.X || scale.Y != _builtScale.Y) return PlacementChange.Shape;
+        if (t != link.Transform)
+        {
+            PlaceOn(link, out var origin, out float angle);
+            // Both placements come from world matrices, which round differently as the body
+            // moves; only a real move of the collider on its body should cost a rebuild.
+            float tolerance = 1e-4f * (1f + origin.Length());
+            if (Vector2.Distance(origin, _builtOrigin) > tolerance || MathF.Abs(WrapAngle(angle - _builtAngle)) > 1e-4f)
+                return PlacementChange.Shape;
+        }
+        return GameObject.Layer != BuiltLayer ? PlacementChange.Layer : PlacementChange.None;
+    }
+
+    private void PlaceOn(BodyLink link, out Vector2 origin, out float angle)
+    {
+        var t = Transform;
+        if (t == link.Transform)
+        {
+            origin = Vector2.Zero;
+            angle = 0f;
+            return;
+        }
+        var bodyPosition = link.Transform.Position;
+        float bodyAngle = AetherConvert.ZAngle(link.Transform.Rotation);
+        var position = t.Position;
+        var delta = new Vector2(position.X - bodyPosition.X, position.Y - bodyPosition.Y);
+        origin = AetherConvert.Rotate(delta, -bodyAngle);
+        angle = WrapAngle(AetherConvert.ZAngle(t.Rotation) - bodyAngle);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections.Generic;
+using System.Numerics;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using ContactEdge = nkast.Aether.Physics2D.Dynamics.Contacts.ContactEdge;
+
+namespace Engine;
+
+// The exchange between transforms and bodies around each step. Transforms are the truth for
+// whatever code moves; bodies are the truth for whatever the simulation moves.
+public sealed partial class Physics2DWorld
+{
+    private readonly List<Collider2D> _rebuild = new();
+
+    /// <summary>
+    /// Pushes transforms moved by code into their bodies and rebuilds colliders whose scale,
+    /// layer or placement on their body changed. Steps and (with <see cref="AutoSyncTransforms"/>)
+    /// queries do this themselves; call it after moving things when you query with it off.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        if (!CanChangeNow) return;
+        ApplyQueued();
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.Body.Enabled) PushTransform(link);
+            CheckColliders(link);
+        }
+        RebuildChanged();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        var gravity = _aether.Gravity;
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            CheckColliders(link);
+            if (!link.Body.Enabled) continue;
+            PushTransform(link);
+            link.Rigidbody?.PrepareStep(dt, gravity, this);
+        }
+        RebuildChanged();
+    }
+
+    private void FinishStep()
+    {
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            var body = link.Body;
+            if (body.BodyType == BodyType.Static || !body.Enabled) continue;
+            link.Rigidbody?.FinishStep();
+            var p = body.Position;
+            float angle = body.Rotation;
+            if (p.X == link.BodyPosition.X && p.Y == link.BodyPosition.Y && angle == link.BodyAngle) continue;
+
+            var t = link.Transform;
+            var position = new Vector3(p.X, p.Y, link.TransformPosition.Z);
+            var rotation = angle != link.BodyAngle ? AetherConvert.WithZAngle(link.TransformRotation, link.TransformAngle, angle) : link.TransformRotation;
+            if (t.Parent == null)
+            {
+                // A root's world pose is its local pose, so nothing here makes the transform
+                // rebuild its matrix; whoever draws it next pays for that, once.
+                t.LocalPosition = position;
+                if (angle != link.BodyAngle) t.LocalRotation = rotation;
+                link.TransformPosition = t.LocalPosition;
+                link.TransformRotation = t.LocalRotation;
+            }
+            else
+            {
+                t.Position = position;
+                if (angle != link.BodyAngle) t.Rotation = rotation;
+                // Read back rather than keep what was written: the parent's matrix rounds, and
+                // the next step compares against exactly these values.
+                link.TransformPosition = t.Position;
+                link.TransformRotation = t.Rotation;
+            }
+            link.TransformAngle = angle;
+            link.BodyPosition = p;
+            link.BodyAngle = angle;
+        }
+    }
+
+    /// <summary>Teleports the body when code moved its transform since the two last agreed.</summary>
+    private static void PushTransform(BodyLink link)
+    {
+        link.Transform.GetWorldPose(out var position, out var rotation);
+        bool moved = position.X != link.TransformPosition.X || position.Y != link.TransformPosition.Y;
+        bool turned = rotation != link.TransformRotation;
+        if (!moved && !turned)
+        {
+            link.TransformPosition.Z = position.Z;
+            return;
+        }
+
+        // A pure move keeps the body's own angle, which also keeps its count of whole turns.
+        float angle = turned ? AetherConvert.ZAngle(rotation) : link.BodyAngle;
+        var body = link.Body;
+        body.SetTransform(position.ToAether2(), angle);
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        WakeTouching(link);
+        link.TransformPosition = position;
+        link.TransformRotation = rotation;
+        link.TransformAngle = angle;
+        link.BodyPosition = body.Position;
+        link.BodyAngle = angle;
+    }
+
+    // Aether leaves sleeping bodies where they are when what they rest on moves away.
+    private static void WakeTouching(BodyLink link)
+    {
+        for (ContactEdge? edge = link.Body.ContactList; edge != null; edge = edge.Next)
+            if (edge.Other.BodyType == BodyType.Dynamic) edge.Other.Awake = true;
+    }
+
+    private void CheckColliders(BodyLink link)
+    {
+        var colliders = link.Colliders;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var collider = colliders[c];
+            switch (collider.CheckPlacement(link))
+            {
+                case Collider2D.PlacementChange.Shape:
+                    _rebuild.Add(collider);
+                    break;
+                case Collider2D.PlacementChange.Layer:
+                    collider.ApplyFilter(this);
+                    break;
+            }
+        }
+    }
+
+    // Rebuilding changes the links' collider lists, so it waits until the walk over them is done.
+    private void RebuildChanged()
+    {
+        if (_rebuild.Count == 0) return;
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var c = _rebuild[i];
+            c.ShapeDirty = true;
+            Reconcile(c);
+        }
+        _rebuild.Clear();
+    }
+}

@@ -1,0 +1,178 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using AetherSettings = nkast.Aether.Physics2D.Settings;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using SolverIterations = nkast.Aether.Physics2D.Dynamics.SolverIterations;
+
+namespace Engine;
+
+/// <summary>
+/// The 2D physics of a world: an Aether world in the x–y plane of the scene, stepped once per
+/// fixed step after the components' fixed updates. Reach it with
+/// <c>world.GetOrAddSystem&lt;Physics2DWorld&gt;()</c> or through the <see cref="Physics2D"/> facade.
+///
+/// One step: queued changes are applied; transforms moved by code are pushed into their bodies;
+/// forces, emulated gravity scales and kinematic moves are applied; Aether steps; moved bodies are
+/// written back to their transforms; the contacts of the step are delivered to the components;
+/// changes asked for by those callbacks are applied. Aether refuses structural changes while it is
+/// locked, so anything asked for then (or while events are being delivered) waits in a queue and
+/// is applied right after, in the order it was asked for.
+/// </summary>
+public sealed partial class Physics2DWorld : WorldSystem
+{
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private readonly AetherWorld _aether;
+    private readonly List<BodyLink> _links = new(256);
+    private SolverIterations _iterations;
+    private float _continuousThreshold = 0.5f;
+    private bool _stepping;
+    private bool _shutDown;
+    private Vector2? _pendingGravity;
+
+    public Physics2DWorld()
+    {
+        _aether = new AetherWorld(DefaultGravity.ToAether());
+        var contacts = _aether.ContactManager;
+        // Aether can spread the solver over threads above these contact counts; for the islands
+        // this game makes, handing work to the thread pool cost more than it saved.
+        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.CollideMultithreadThreshold = int.MaxValue;
+        contacts.BeginContact += OnBeginContact;
+        contacts.EndContact += OnEndContact;
+        _iterations = new SolverIterations
+        {
+            VelocityIterations = DefaultVelocityIterations,
+            PositionIterations = DefaultPositionIterations,
+            TOIVelocityIterations = AetherSettings.TOIVelocityIterations,
+            TOIPositionIterations = AetherSettings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+    }
+
+    public const int DefaultVelocityIterations = 8;
+    public const int DefaultPositionIterations = 3;
+
+    /// <summary>The Aether world underneath, for tests and tools; game code goes through the components.</summary>
+    internal AetherWorld Aether => _aether;
+
+    /// <summary>True only while Aether is inside its step (contact callbacks of Aether's own run then).</summary>
+    public bool IsStepping => _stepping;
+
+    /// <summary>Bodies in the Aether world: one per live rigid body, one per collider without one.</summary>
+    public int BodyCount => _aether.BodyList.Count;
+
+    /// <summary>Acceleration of gravity in units per second squared; stages set their own.</summary>
+    public Vector2 Gravity
+    {
+        get => _pendingGravity ?? _aether.Gravity.ToNumerics();
+        set
+        {
+            if (!AetherConvert.IsFinite(value)) throw new ArgumentException($"gravity must be finite, got {value}", nameof(value));
+            if (_aether.IsLocked) _pendingGravity = value;
+            else _aether.Gravity = value.ToAether();
+        }
+    }
+
+    /// <summary>Velocity solver passes per step: more is stiffer stacking, fewer is cheaper.</summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = CheckIterations(value, nameof(VelocityIterations));
+    }
+
+    /// <summary>Position correction passes per step: more removes overlap faster.</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = CheckIterations(value, nameof(PositionIterations));
+    }
+
+    /// <summary>Bodies at rest fall asleep and cost nearly nothing until something touches them.</summary>
+    public bool SleepingEnabled { get; set; } = true;
+
+    /// <summary>
+    /// Master switch of swept collision. Off, nothing is swept, whatever the bodies ask for.
+    /// </summary>
+    public bool ContinuousCollision { get; set; } = true;
+
+    /// <summary>
+    /// A <see cref="CollisionDetectionMode2D.Discrete"/> body is swept in a step when it would move
+    /// more than this share of its thinnest shape (a circle's radius, half a box's short side) in
+    /// that step and static or kinematic geometry is within that step's reach; slower than that,
+    /// plain overlap tests cannot miss a wall. 0.5 leaves a margin of two.
+    /// </summary>
+    public float ContinuousThreshold
+    {
+        get => _continuousThreshold;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the continuous threshold must be a positive share of a body's size");
+            _continuousThreshold = value;
+        }
+    }
+
+    /// <summary>Whether ray casts and overlap queries report trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Queries first push transforms moved by code into their bodies, so they see this frame's placement.</summary>
+    public bool AutoSyncTransforms { get; set; } = true;
+
+    /// <summary>The world calls this in every fixed step.</summary>
+    public override void FixedStep(float fixedDeltaTime) => Simulate(fixedDeltaTime);
+
+    /// <summary>Advances the physics by <paramref name="deltaTime"/> seconds (normally the world does this itself).</summary>
+    public void Simulate(float deltaTime)
+    {
+        if (_shutDown) throw new ObjectDisposedException(nameof(Physics2DWorld), "the physics world was shut down with its world");
+        if (_stepping || _delivering) throw new InvalidOperationException("the physics world cannot be stepped from inside its own step or its collision callbacks");
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime))
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "a physics step must last a positive, finite number of seconds");
+
+        ApplyQueued();
+        PrepareStep(deltaTime);
+
+        AetherSettings.AllowSleep = SleepingEnabled;
+        AetherSettings.ContinuousPhysics = ContinuousCollision;
+        _stepping = true;
+        try
+        {
+            _aether.Step(deltaTime, ref _iterations);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        FinishStep();
+        DeliverEvents();
+        ApplyQueued();
+    }
+
+    public override void Shutdown()
+    {
+        if (_shutDown) return;
+        _queued.Clear();
+        _records.Clear();
+        for (int i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            for (int c = 0; c < link.Colliders.Count; c++) link.Colliders[c].ForgetFixtures();
+            link.Colliders.Clear();
+            link.Rigidbody?.ForgetLink();
+        }
+        _links.Clear();
+        _aether.ContactManager.BeginContact -= OnBeginContact;
+        _aether.ContactManager.EndContact -= OnEndContact;
+        _shutDown = true;
+    }
+
+    private static int CheckIterations(int value, string what)
+    {
+        if (value < 1 || value > 100) throw new ArgumentOutOfRangeException(what, value, $"{what} must be between 1 and 100");
+        return value;
+    }
+}

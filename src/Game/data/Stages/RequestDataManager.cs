@@ -1,0 +1,139 @@
+using System;
+using System.Collections;
+using System.IO;
+using Corvix;
+using Engine;
+using Engine.Storage;
+
+namespace App.Core;
+
+/// <summary>
+/// Makes the daily stage list available: at start-up it copies the built-in list (the content
+/// resource "data") to the stage file, Stage/data.json in the data folder, replacing whatever an
+/// earlier run or a hand edit left there; the stage loop then reads the list from that file. When
+/// the file cannot be written or read back, the built-in list is played from memory, so start-up
+/// always reaches the play scene with a list.
+/// </summary>
+public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
+{
+    public const string StageFolderName = "Stage";
+    public const string StageFileName = "data.json";
+
+    /// <summary>The scene of the water stages, which every day of the built-in list names for now.</summary>
+    public const string WaterStageSceneName = "VLStageScene";
+
+    private bool _mAlreadyLoaded;
+    private DateTime _mLastGetTimeStamp = DateTime.MinValue;
+    private RequestData? _mBuiltIn;
+    private string? _mBuiltInText;
+    private bool _mPlayFromMemory;
+    private bool _mReadProblemReported;
+
+    /// <summary>Where the list is copied to; empty when the world has no data folder.</summary>
+    public string StageFilePath =>
+        string.IsNullOrEmpty(World.App.DataPath) ? "" : Path.Combine(World.App.DataPath, StageFolderName, StageFileName);
+
+    /// <summary>The singleton's set-up step; the list needs none.</summary>
+    public void Setup()
+    {
+    }
+
+    /// <summary>
+    /// Copies the built-in list to the stage file once per run, then calls <paramref name="success"/>.
+    /// A copy that fails is logged and still ends in <paramref name="success"/>, since the list is
+    /// then played from memory; <paramref name="failed"/> is there for callers that wait on either.
+    /// </summary>
+    public void Request(Action<DateTime> success, Action failed)
+    {
+        ArgumentNullException.ThrowIfNull(success);
+        if (_mAlreadyLoaded)
+        {
+            success(_mLastGetTimeStamp);
+            return;
+        }
+        StartRoutine(CopyBuiltInList(success));
+    }
+
+    /// <summary>
+    /// The list the stage loop plays: the stage file as written this run, or the built-in list when
+    /// the copy failed or the file is missing or broken (reported once per run).
+    /// </summary>
+    public RequestData GetRequestData()
+    {
+        if (_mPlayFromMemory) return BuiltIn();
+        string path = StageFilePath;
+        try
+        {
+            return StageListFile.Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            ReportReadProblem($"{path}: missing (it is copied from the built-in list at start-up); the built-in list applies");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            ReportReadProblem($"{path}: cannot be read ({e.Message}); the built-in list applies");
+        }
+        catch (ContentException e)
+        {
+            ReportReadProblem($"{e.Message}; the built-in list applies");
+        }
+        return BuiltIn();
+    }
+
+    // The whole copy happens before the first yield, so it is done when Request returns.
+    private IEnumerator CopyBuiltInList(Action<DateTime> success)
+    {
+        WriteStageFile();
+        _mAlreadyLoaded = true;
+        success(_mLastGetTimeStamp);
+        yield break;
+    }
+
+    private void WriteStageFile()
+    {
+        BuiltIn();
+        string path = StageFilePath;
+        if (_mBuiltInText == null || path.Length == 0)
+        {
+            // A broken built-in list was already reported, and a world without a data folder has nowhere to write.
+            _mPlayFromMemory = true;
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllText(path, _mBuiltInText);
+            _mPlayFromMemory = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path}: cannot be written ({e.Message}); this run plays the built-in list from memory");
+            _mPlayFromMemory = true;
+        }
+    }
+
+    private RequestData BuiltIn()
+    {
+        if (_mBuiltIn != null) return _mBuiltIn;
+        try
+        {
+            var asset = World.Resources.Require<TextAsset>(StageListFile.ResourceName);
+            _mBuiltIn = StageListFile.Parse(asset.Text, asset.FilePath ?? StageListFile.ResourceName);
+            _mBuiltInText = asset.Text;
+        }
+        catch (ContentException e)
+        {
+            // Only a broken build gets here; one water stage keeps the game playable while it is fixed.
+            Log.Error($"{e.Message}; a list of one day with {WaterStageSceneName} stage 1 stands in");
+            _mBuiltIn = new RequestData(new[] { new DayData(1, new[] { new StageData(WaterStageSceneName, 1) }) });
+        }
+        return _mBuiltIn;
+    }
+
+    private void ReportReadProblem(string message)
+    {
+        if (_mReadProblemReported) return;
+        _mReadProblemReported = true;
+        Log.Error(message);
+    }
+}

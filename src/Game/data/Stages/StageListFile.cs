@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using Engine;
+
+namespace App.Core;
+
+/// <summary>
+/// The text form of the daily stage list, shared by the built-in resource "data" and the stage file:
+/// <c>{ "DayList": [ { "Day": 1, "StageList": [ { "Type": "VLStageScene", "StageNo": 1 } ] } ] }</c>.
+/// A list that the stage loop could trip over later — no days, a day without sub-stages, a field it
+/// does not know, a value of the wrong kind — is refused as a whole with a message naming the file
+/// and the place.
+/// </summary>
+public static class StageListFile
+{
+    public const string ResourceName = "data";
+
+    /// <summary>Parses <paramref name="text"/>; throws <see cref="ContentException"/> naming <paramref name="fileName"/>.</summary>
+    public static RequestData Parse(string text, string fileName)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{fileName}: not valid JSON ({e.Message})", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw Fault(fileName, "", $"expected an object with \"{nameof(RequestData.DayList)}\", found {Kind(root)}");
+            JsonElement days = default;
+            foreach (var field in Fields(root, fileName, "", nameof(RequestData.DayList)))
+                days = field.Value;
+            if (days.ValueKind != JsonValueKind.Array)
+                throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" must be an array of days, found {Kind(days)}");
+            var dayList = new List<DayData>();
+            foreach (var day in days.EnumerateArray()) dayList.Add(ReadDay(day, fileName, $"day entry {dayList.Count + 1}"));
+            if (dayList.Count == 0) throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" is empty; the list needs at least one day");
+            return new RequestData(dayList);
+        }
+    }
+
+    private static DayData ReadDay(JsonElement day, string fileName, string place)
+    {
+        if (day.ValueKind != JsonValueKind.Object) throw Fault(fileName, place, $"expected an object, found {Kind(day)}");
+        int? number = null;
+        JsonElement stages = default;
+        foreach (var field in Fields(day, fileName, place, nameof(DayData.Day), nameof(DayData.StageList)))
+        {
+            if (field.Name == nameof(DayData.Day)) number = WholeNumber(field.Value, fileName, place, nameof(DayData.Day));
+            else stages = field.Value;
+        }
+        if (number == null) throw Fault(fileName, place, $"\"{nameof(DayData.Day)}\" is missing");
+        place = $"{place} (Day {number})";
+        if (stages.ValueKind != JsonValueKind.Array)
+            throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" must be an array of sub-stages, found {Kind(stages)}");
+        var stageList = new List<StageData>();
+        foreach (var stage in stages.EnumerateArray()) stageList.Add(ReadStage(stage, fileName, $"{place}, sub-stage {stageList.Count + 1}"));
+        if (stageList.Count == 0) throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" is empty; a day needs at least one sub-stage");
+        return new DayData(number.Value, stageList);
+    }
+
+    private static StageData ReadStage(JsonElement stage, string fileName, string place)
+    {
+        if (stage.ValueKind != JsonValueKind.Object) throw Fault(fileName, place, $"expected an object, found {Kind(stage)}");
+        string? type = null;
+        int? stageNo = null;
+        foreach (var field in Fields(stage, fileName, place, nameof(StageData.Type), nameof(StageData.StageNo)))
+        {
+            if (field.Name == nameof(StageData.Type))
+            {
+                if (field.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(field.Value.GetString()))
+                    throw Fault(fileName, place, $"\"{nameof(StageData.Type)}\" must name a stage scene, found {Kind(field.Value)}");
+                type = field.Value.GetString()!;
+            }
+            else
+            {
+                stageNo = WholeNumber(field.Value, fileName, place, nameof(StageData.StageNo));
+                // Below 1 the mode controllers build their debug stage instead, never what a list means.
+                if (stageNo < 1) throw Fault(fileName, place, $"\"{nameof(StageData.StageNo)}\" must be 1 or more, found {stageNo}");
+            }
+        }
+        if (type == null) throw Fault(fileName, place, $"\"{nameof(StageData.Type)}\" is missing");
+        if (stageNo == null) throw Fault(fileName, place, $"\"{nameof(StageData.StageNo)}\" is missing");
+        return new StageData(type, stageNo.Value);
+    }
+
+    private static IEnumerable<JsonProperty> Fields(JsonElement obj, string fileName, string place, params string[] known)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in obj.EnumerateObject())
+        {
+            if (Array.IndexOf(known, field.Name) < 0)
+                throw Fault(fileName, place, $"unknown field \"{field.Name}\" (known: {string.Join(", ", known)})");
+            if (!seen.Add(field.Name)) throw Fault(fileName, place, $"\"{field.Name}\" is given twice");
+            yield return field;
+        }
+    }
+
+    private static int WholeNumber(JsonElement value, string fileName, string place, string name)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n)) return n;
+        throw Fault(fileName, place, $"\"{name}\" must be a whole number, found {Kind(value)}");
+    }
+
+    private static string Kind(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Undefined => "nothing",
+        JsonValueKind.String => $"the string {value.GetRawText()}",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        _ => GameSettingsFile.Describe(value.ValueKind),
+    };
+
+    private static ContentException Fault(string fileName, string place, string message) =>
+        new(place.Length == 0 ? $"{fileName}: {message}" : $"{fileName}: {place}: {message}");
+}

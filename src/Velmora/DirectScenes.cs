@@ -1,0 +1,24 @@
+using System;
+using System.Linq;
+using Engine;
+using Velmora.Desktop.Showcase;
+
+namespace Velmora.Desktop;
+
+/// <summary>The scenes that <c>--scene NAME</c> can open on their own, instead of the game.</summary>
+internal static class DirectScenes
+{
+    /// <param name="Name">What follows --scene.</param>
+    /// <param name="Stages">How many stages --stage may pick from, numbered from 1.</param>
+    /// <param name="Register">Registers the scene with the world for the stage asked for.</param>
+    public sealed record Entry(string Name, int Stages, Action<SceneSystem, int> Register);
+
+    public static readonly Entry[] All =
+    {
+        new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
+    };
+
+    public static Entry? Find(string name) => All.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.Ordinal));
+
+    public static string Names => string.Join(", ", All.Select(e => e.Name));
+}
