@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio.Synth;
 
 namespace Velmora.Desktop.Showcase;
 
@@ -70,10 +71,25 @@ public static class ShowcaseUi
         var offerRect = UiBuild.Rect("Offer", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 56f));
         UiBuild.Text(offerRect, "可免费跳关2次", 36f, Ink, bold: true);
 
+        // Every press answers with the interface's soft pop; the reward pill adds the coin chime.
+        var speaker = rect.GameObject.AddComponent<AudioSource>();
+        speaker.PlayOnAwake = false;
+        var pop = SynthSounds.Get(SynthSounds.ButtonPop);
+        var chime = SynthSounds.Get(SynthSounds.CoinChime);
+
         var next = Pill(rect, "Next", -161f, GreenFace, GreenLip, "下一关", icon: null);
-        next.DelegateOnClick = () => Log.Info("showcase: next pressed");
+        next.DelegateOnClick = () =>
+        {
+            speaker.PlayOneShot(pop);
+            Log.Info("showcase: next pressed");
+        };
         var skip = Pill(rect, "Skip", 161f, OrangeFace, OrangeLip, "免费跳关", UiSprites.IconVideo);
-        skip.DelegateOnClick = () => Log.Info("showcase: skip pressed");
+        skip.DelegateOnClick = () =>
+        {
+            speaker.PlayOneShot(pop);
+            speaker.PlayOneShot(chime, 0.7f);
+            Log.Info("showcase: skip pressed");
+        };
     }
 
     private static Button Pill(RectTransform panel, string name, float x, Color face, Color lip, string label, string? icon)

@@ -82,6 +82,22 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_priority_key_becomes_part_of_every_design_event_id_instead_of_one_of_its_own()
+    {
+        GameAnalyticsHelper.SubCategoryPriority.Add("game_mode");
+        try
+        {
+            _analytics.SendEvent("game_start", new[] { "stage_no", "game_mode", "version" }, new object[] { 3, "Stage_01", "1.0.4" });
+        }
+        finally
+        {
+            GameAnalyticsHelper.SubCategoryPriority.Clear();
+        }
+
+        Assert.Equal(new[] { "game_start:game_mode_Stage_01:stage_no_3", "game_start:game_mode_Stage_01:version_1.0.4" }, DesignIds());
+    }
+
+    [Fact]
     public void Lists_of_different_lengths_drop_the_whole_event_silently()
     {
         _analytics.SendEvent("x", new[] { "a", "b" }, new object[] { 1 });

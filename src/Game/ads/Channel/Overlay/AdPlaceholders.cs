@@ -67,7 +67,7 @@ internal static class AdPlaceholders
         name.OffsetMin = new Vector2(8f, oneLine ? 0f : 10f);
         name.OffsetMax = new Vector2(-8f, oneLine ? 0f : 10f);
         // A strip is too low for two lines, so it says both on one.
-        UiBuild.Text(name, oneLine ? $"{position} · {kind}" : position, 30f, ChannelLook.Ink, TextAnchor.MiddleCenter, bold: true);
+        UiBuild.Text(name, oneLine ? $"{position} · {kind}" : position, 26f, ChannelLook.Ink, TextAnchor.MiddleCenter, bold: true);
         if (!oneLine)
         {
             var sub = UiBuild.Rect("Kind", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(240f, 30f));
