@@ -49,6 +49,9 @@ public sealed partial class MonoGameHost : Game
             HardwareModeSwitch = false,
             IsFullScreen = false,
         };
+        // Liquids and image effects draw into pictures of their own halfway through a frame; the
+        // screen must keep what was drawn on it before.
+        _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // A screenshot run has no one watching: frames go as fast as they can, each counted as 1/60 s.
         IsFixedTimeStep = !options.TakesScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);

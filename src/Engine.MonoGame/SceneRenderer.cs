@@ -47,10 +47,14 @@ public sealed partial class SceneRenderer : IDisposable
         _cullBack = RasterizerState.CullCounterClockwise;
         _cullNone = RasterizerState.CullNone;
         _rectClear = new RectClear(device);
+        _fx = new Effects.EffectKit(device);
     }
 
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Of <see cref="DrawCalls"/>, those of particles, liquids and image effects.</summary>
+    public int EffectDrawCalls { get; private set; }
 
     /// <summary>Draw calls the interface took in the last <see cref="Render"/>, on top of <see cref="DrawCalls"/>.</summary>
     public int UiDrawCalls => _ui.DrawCalls;
@@ -67,6 +71,7 @@ public sealed partial class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         _frame++;
         DrawCalls = 0;
+        EffectDrawCalls = 0;
         var registry = RenderRegistry.Of(world);
         OrderCameras(registry.Cameras);
 
@@ -111,6 +116,7 @@ public sealed partial class SceneRenderer : IDisposable
         {
             _meshes.Evict(_frame - EvictAfterFrames);
             _textures.Evict(_frame - EvictAfterFrames);
+            _fx.Evict(_frame - EvictAfterFrames);
             if (_reported.Count > 256) _reported.Clear();
         }
     }
@@ -161,20 +167,28 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var rect = ToDeviceRect(camera.PixelRect, targetWidth, targetHeight);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        _device.Viewport = new Viewport(rect.X, rect.Y, rect.Width, rect.Height);
-        Wipe(camera, rect, targetWidth, targetHeight, hasDepth);
+        var output = _boundTarget;
 
         var view = camera.WorldToCameraMatrix;
         XMatrix xView = view.ToXna();
         XMatrix xProjection = camera.ProjectionMatrix.ToXna();
+        var effects = EffectRegistry.Of(camera.World);
+        // Liquid pictures first: switching targets halfway through the camera's picture costs more.
+        bool switched = PrepareLiquids(camera, effects, xView, xProjection, rect.Width, rect.Height);
+
+        var picture = BeginPicture(camera, output, rect, targetWidth, targetHeight, ref hasDepth, switched);
         Gather(camera, registry, view);
-        if (_itemCount == 0) return;
-        Array.Sort(_items, 0, _itemCount, DrawOrder.Instance);
-        SetLights(registry);
-        for (int i = 0; i < _itemCount; i++) Draw(ref _items[i], xView, xProjection, registry, hasDepth);
-        // Let go of the references, so that a renderer destroyed next frame is not kept alive here.
-        Array.Clear(_items, 0, _itemCount);
-        _itemCount = 0;
+        if (_itemCount > 0)
+        {
+            Array.Sort(_items, 0, _itemCount, DrawOrder.Instance);
+            SetLights(registry);
+            for (int i = 0; i < _itemCount; i++) Draw(ref _items[i], xView, xProjection, registry, hasDepth);
+            // Let go of the references, so that a renderer destroyed next frame is not kept alive here.
+            Array.Clear(_items, 0, _itemCount);
+            _itemCount = 0;
+        }
+        DrawEffects(camera, effects, view, xView, xProjection, picture != null ? picture.Width : rect.Width, picture != null ? picture.Height : rect.Height, hasDepth);
+        if (picture != null) FinishPicture(camera, picture, output, rect);
     }
 
     // A camera over the whole target wipes it the quick way; one over a part of it paints its
@@ -217,6 +231,7 @@ public sealed partial class SceneRenderer : IDisposable
         _basic.Dispose();
         _alphaTest.Dispose();
         _rectClear.Dispose();
+        _fx.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _ui.Dispose();

@@ -96,6 +96,6 @@ public sealed class ShowcaseRenderTests : DrawingFixture
     {
         Frames(1);
 
-        Assert.Equal(RenderRegistry.Of(Host.World).Renderers.Count, Offscreen.Scene.DrawCalls);
+        Assert.Equal(RenderRegistry.Of(Host.World).Renderers.Count, Offscreen.Scene.DrawCalls - Offscreen.Scene.EffectDrawCalls);
     }
 }

@@ -7,6 +7,7 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using SolidGeometry = Engine.SolidGeometry;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Bench.Physics;
@@ -14,7 +15,8 @@ namespace Bench.Physics;
 /// <summary>
 /// The drop box on Aether alone, with the same shapes, masses, materials and settings as the
 /// component build, including its rule for which bodies are swept: the yardstick for what the
-/// component layer costs on top.
+/// component layer costs on top. The rule uses the engine's own index of solid geometry, so that
+/// both sides answer "is a wall within reach?" the same way.
 /// </summary>
 public sealed class BareDrops : IDropScene
 {
@@ -24,8 +26,7 @@ public sealed class BareDrops : IDropScene
     private readonly List<Body> _drops = new();
     private readonly PhysicsSettings _settings;
     private SolverIterations _iterations;
-    private readonly QueryReportFixtureDelegate _solidQuery;
-    private bool _solidFound;
+    private readonly SolidGeometry _solids = new();
 
     public BareDrops(Vector2[] start, PhysicsSettings settings)
     {
@@ -43,7 +44,6 @@ public sealed class BareDrops : IDropScene
             TOIPositionIterations = AetherSettings.TOIPositionIterations,
             AutoClearForces = true,
         };
-        _solidQuery = ReportSolid;
 
         foreach (var (centre, size) in DropBox.Walls)
         {
@@ -56,6 +56,7 @@ public sealed class BareDrops : IDropScene
             };
             var fixture = wall.CreateFixture(new PolygonShape(corners, 1f));
             fixture.Friction = DropBox.Friction;
+            _solids.Track(wall);
         }
         float radius = DropBox.ColliderRadius * DropBox.ObjectScale;
         foreach (var p in start)
@@ -109,16 +110,7 @@ public sealed class BareDrops : IDropScene
         reach.UpperBound += new AVector2(0.1f, 0.1f);
         if (displacement.X < 0f) reach.LowerBound.X += displacement.X; else reach.UpperBound.X += displacement.X;
         if (displacement.Y < 0f) reach.LowerBound.Y += displacement.Y; else reach.UpperBound.Y += displacement.Y;
-        _solidFound = false;
-        _world.QueryAABB(_solidQuery, ref reach);
-        return _solidFound;
-    }
-
-    private bool ReportSolid(Fixture fixture)
-    {
-        if (fixture.Body.BodyType == BodyType.Dynamic || fixture.IsSensor) return true;
-        _solidFound = true;
-        return false;
+        return _solids.Overlaps(ref reach);
     }
 
     public Vector2 DropPosition(int index)

@@ -49,6 +49,7 @@ public abstract partial class Collider2D
         }
         shapes.Clear();
 
+        physics.Solids.Track(body);
         ApplyFilter(physics);
         ApplySensor();
         ApplyMaterial();
@@ -64,7 +65,10 @@ public abstract partial class Collider2D
         if (link == null) return;
         var body = link.Body;
         for (int i = 0; i < _fixtures.Count; i++)
+        {
+            _physics?.Solids.Remove(_fixtures[i]);
             if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
+        }
         _fixtures.Clear();
         link.Colliders.Remove(this);
         Link = null;

@@ -32,6 +32,7 @@ public sealed partial class Physics2DWorld
         var fixtureA = contact.FixtureA;
         var fixtureB = contact.FixtureB;
         if (fixtureA.Tag is not Collider2D a || fixtureB.Tag is not Collider2D b) return;
+        if (!a.HasContactReceivers() && !b.HasContactReceivers()) return;
 
         var record = new ContactRecord
         {

@@ -80,6 +80,7 @@ public sealed partial class Physics2DWorld
             AdoptColliders(rb);
         }
         rb.ApplyToBody(joined);
+        _solids.Track(rb.Link!.Body);
     }
 
     /// <summary>Moves the live colliders whose nearest live rigid body is <paramref name="rb"/> onto its body.</summary>

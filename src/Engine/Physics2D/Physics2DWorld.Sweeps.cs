@@ -1,9 +1,6 @@
 using AABB = nkast.Aether.Physics2D.Collision.AABB;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Body = nkast.Aether.Physics2D.Dynamics.Body;
-using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
-using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using QueryReportFixtureDelegate = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
 
 namespace Engine;
 
@@ -12,14 +9,16 @@ namespace Engine;
 // a sweep per neighbour and a sub-step per hit (hundreds of milliseconds for a stream of
 // thousands). Drops cannot tunnel through each other in a way anyone sees, but they can through
 // a thin line, so a discrete body is only made a bullet in a step where it is fast and static or
-// kinematic geometry lies within its reach.
+// kinematic geometry lies within its reach (see SolidGeometry).
 public sealed partial class Physics2DWorld
 {
     /// <summary>Slack around the swept box, as Aether's own broad phase keeps around moving shapes.</summary>
     private const float ReachMargin = 0.1f;
 
-    private QueryReportFixtureDelegate? _solidQuery;
-    private bool _solidFound;
+    private readonly SolidGeometry _solids = new();
+
+    /// <summary>The static and kinematic geometry that fast bodies check their reach against.</summary>
+    internal SolidGeometry Solids => _solids;
 
     /// <summary>Whether a body that moves by <paramref name="displacement"/> this step could reach non-dynamic geometry.</summary>
     internal bool SolidWithinReach(Body body, AVector2 displacement)
@@ -48,16 +47,6 @@ public sealed partial class Physics2DWorld
         if (displacement.X < 0f) reach.LowerBound.X += displacement.X; else reach.UpperBound.X += displacement.X;
         if (displacement.Y < 0f) reach.LowerBound.Y += displacement.Y; else reach.UpperBound.Y += displacement.Y;
 
-        _solidFound = false;
-        _solidQuery ??= ReportSolid;
-        _aether.QueryAABB(_solidQuery, ref reach);
-        return _solidFound;
-    }
-
-    private bool ReportSolid(Fixture fixture)
-    {
-        if (fixture.Body.BodyType == BodyType.Dynamic || fixture.IsSensor) return true;
-        _solidFound = true;
-        return false;
+        return _solids.Overlaps(ref reach);
     }
 }

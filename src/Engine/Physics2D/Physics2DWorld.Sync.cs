@@ -79,11 +79,12 @@ public sealed partial class Physics2DWorld
             link.TransformAngle = angle;
             link.BodyPosition = p;
             link.BodyAngle = angle;
+            if (body.BodyType == BodyType.Kinematic) _solids.Moved(body);
         }
     }
 
     /// <summary>Teleports the body when code moved its transform since the two last agreed.</summary>
-    private static void PushTransform(BodyLink link)
+    private void PushTransform(BodyLink link)
     {
         link.Transform.GetWorldPose(out var position, out var rotation);
         bool moved = position.X != link.TransformPosition.X || position.Y != link.TransformPosition.Y;
@@ -100,6 +101,7 @@ public sealed partial class Physics2DWorld
         body.SetTransform(position.ToAether2(), angle);
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(link);
+        _solids.Moved(body);
         link.TransformPosition = position;
         link.TransformRotation = rotation;
         link.TransformAngle = angle;

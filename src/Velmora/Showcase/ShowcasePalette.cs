@@ -25,6 +25,9 @@ internal static class ShowcasePalette
 
     public static readonly Color Line = Hex("#5E6BEA");
 
+    /// <summary>The seaside water.</summary>
+    public static readonly Color Water = Hex("#69DDF8");
+
     public static readonly Color Sun = new(1f, 0.94f, 0.84f);
     public static readonly Color Ambient = new(0.50f, 0.56f, 0.68f);
     public static readonly Color SideBars = Hex("#CFE9F3");

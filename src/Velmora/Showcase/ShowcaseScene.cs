@@ -8,16 +8,27 @@ namespace Velmora.Desktop.Showcase;
 /// "showcase": one still stage that shows the look of the game with nothing but runtime
 /// components: a sandy floor of rounded tiles, two walls, a ledge and a crate in their own
 /// tones, a ball, a placeholder character (capsule body, round head), a drawn line above the
-/// character, a sky gradient behind, one warm sun from the upper left and a cool ambient.
+/// character, a sky gradient behind, one warm sun from the upper left and a cool ambient, and
+/// water poured into the gap between the crate and the right wall, with splashes and sparkles.
 /// The play area is the front face of the set at z = 0, x from −4.2 to 4.2 and y from 0 up.
 /// </summary>
 public static class ShowcaseScene
 {
     public const string Name = "showcase";
 
-    public static void Register(SceneSystem scenes) => scenes.Register(Name, Build);
+    /// <summary>Drops in the water pool and the stream pouring into it.</summary>
+    public const int DefaultDrops = 320;
 
-    private static void Build(Scene scene)
+    public static void Register(SceneSystem scenes) => Register(scenes, DefaultDrops);
+
+    /// <summary>The showcase with <paramref name="drops"/> drops of water: past a few hundred, the stream becomes rain over the set.</summary>
+    public static void Register(SceneSystem scenes, int drops)
+    {
+        if (drops < 1) throw new System.ArgumentOutOfRangeException(nameof(drops), drops, "the showcase needs at least one drop of water");
+        scenes.Register(Name, scene => Build(scene, drops));
+    }
+
+    private static void Build(Scene scene, int drops)
     {
         RenderSettings.AmbientColor = P.Ambient;
         RenderSettings.SideBarColor = P.SideBars;
@@ -30,12 +41,8 @@ public static class ShowcaseScene
         AddWallsAndBlocks(set);
         AddCharacter();
         AddStroke();
+        ShowcaseEffects.Build(drops);
         ShowcaseUi.Build();
-
-        // Still to come in this scene, each from its own part of the game:
-        // - particles (splashes, sparkles) around the stroke and the crate;
-        // - the merged-blob liquid pool, poured into the gap between the crate and the right
-        //   wall (x 2.1 to 3.2, on the floor).
     }
 
     private static void AddCamera()
