@@ -1,0 +1,176 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text.Json;
+
+namespace App.Core;
+
+/// <summary>
+/// The text form of the skin catalogue: a JSON array with one object per skin. Every value is read
+/// as text and parsed as a decimal whole number, because the file is exported from a spreadsheet
+/// that writes numbers sometimes bare and sometimes quoted. A skin that cannot be read — a value
+/// that is not a number, a member no enumeration has, an unknown or missing key, an id already
+/// taken — is left out with a problem naming the file, the skin and the key; the rest is kept.
+/// </summary>
+internal static class SkinCatalogueFile
+{
+    public const string KeyId = "id";
+    public const string KeySkinId = "skin_id";
+    public const string KeyType = "type_id";
+    public const string KeySubType = "sub_type_id";
+    public const string KeyLockType = "lock_type_id";
+    public const string KeyAnalyticsName = "analytics_name";
+    public const string KeySort = "sort";
+    public const string KeyPrice = "price";
+
+    private static readonly string[] Known = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeyAnalyticsName, KeySort, KeyPrice };
+    private static readonly string[] Required = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeySort };
+
+    /// <summary>
+    /// The skins that could be read, in file order, and one line per problem. A file that is not a
+    /// JSON array gives no skins and one problem.
+    /// </summary>
+    public static List<SkinCatalogueEntry> Parse(string text, string fileName, List<string> problems)
+    {
+        var entries = new List<SkinCatalogueEntry>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            problems.Add($"{fileName}: the file is empty; it must be a JSON array of skins");
+            return entries;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            problems.Add($"{fileName}: not valid JSON ({e.Message})");
+            return entries;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Array)
+            {
+                problems.Add($"{fileName}: expected an array of skins, found {Describe(root)}");
+                return entries;
+            }
+            var firstEntryOfId = new Dictionary<int, int>();
+            int number = 0;
+            foreach (var element in root.EnumerateArray())
+            {
+                number++;
+                var entry = ReadEntry(element, fileName, number, problems);
+                if (entry == null) continue;
+                if (firstEntryOfId.TryGetValue(entry.Id, out int first))
+                {
+                    problems.Add($"{fileName}: skin {entry.Id} (entry {number}), \"{KeyId}\": {entry.Id} is already the id of entry {first}; entry {number} is left out");
+                    continue;
+                }
+                firstEntryOfId[entry.Id] = number;
+                entries.Add(entry);
+            }
+        }
+        return entries;
+    }
+
+    private static SkinCatalogueEntry? ReadEntry(JsonElement element, string fileName, int number, List<string> problems)
+    {
+        string who = $"entry {number}";
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"{fileName}: {who}: expected an object of skin values, found {Describe(element)}; it is left out");
+            return null;
+        }
+
+        // The id comes first so that every later message can name the skin, not only its position.
+        if (element.TryGetProperty(KeyId, out var idValue) && TryWholeNumber(idValue, out int idForName))
+            who = $"skin {idForName} ({who})";
+
+        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (Array.IndexOf(Known, property.Name) < 0)
+                return Refuse(problems, fileName, who, property.Name, $"unknown key (known: {string.Join(", ", Known)})");
+            if (!values.TryAdd(property.Name, property.Value))
+                return Refuse(problems, fileName, who, property.Name, "given twice");
+        }
+        foreach (var key in Required)
+            if (!values.ContainsKey(key)) return Refuse(problems, fileName, who, key, "missing");
+
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            if (key == KeyAnalyticsName) continue;
+            if (!TryWholeNumber(value, out int n))
+                return Refuse(problems, fileName, who, key, $"expected a decimal whole number, found {Describe(value)}");
+            ints[key] = n;
+        }
+
+        int body = ints[KeyType];
+        // Only real bodies: the saved keys are built from the body's name, and None or the end
+        // marker would make keys that no screen ever reads.
+        if (!SkinDataReader.IsSkinBody((kSkinBody)body))
+            return Refuse(problems, fileName, who, KeyType, $"{body} is not a skin body ({(int)kSkinBody.Player} = {kSkinBody.Player})");
+        int subType = ints[KeySubType];
+        if (!Enum.IsDefined((kSkinSubType)subType))
+            return Refuse(problems, fileName, who, KeySubType, $"{subType} is not a sub-type ({Members<kSkinSubType>()})");
+        int lockType = ints[KeyLockType];
+        if (!Enum.IsDefined((kSkinLockType)lockType))
+            return Refuse(problems, fileName, who, KeyLockType, $"{lockType} is not a lock type ({Members<kSkinLockType>()})");
+        int price = ints.TryGetValue(KeyPrice, out int p) ? p : 0;
+        if (price < 0) return Refuse(problems, fileName, who, KeyPrice, $"{price} is below 0");
+        if ((kSkinLockType)lockType == kSkinLockType.Coin && !ints.ContainsKey(KeyPrice))
+            return Refuse(problems, fileName, who, KeyPrice, "missing, and a skin bought with coins needs one");
+
+        string analyticsName = "";
+        if (values.TryGetValue(KeyAnalyticsName, out var name))
+        {
+            if (name.ValueKind == JsonValueKind.String) analyticsName = name.GetString()!;
+            else if (name.ValueKind == JsonValueKind.Number) analyticsName = name.GetRawText();
+            else return Refuse(problems, fileName, who, KeyAnalyticsName, $"expected text, found {Describe(name)}");
+        }
+
+        return new SkinCatalogueEntry(
+            ints[KeyId], ints[KeySkinId], (kSkinBody)body, (kSkinSubType)subType, (kSkinLockType)lockType,
+            analyticsName, ints[KeySort], price);
+    }
+
+    /// <summary>A bare number or a string, either holding a decimal whole number ("300", 300, " -2 ").</summary>
+    private static bool TryWholeNumber(JsonElement value, out int result)
+    {
+        string? text = value.ValueKind switch
+        {
+            JsonValueKind.Number => value.GetRawText(),
+            JsonValueKind.String => value.GetString(),
+            _ => null,
+        };
+        result = 0;
+        return text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out result);
+    }
+
+    private static SkinCatalogueEntry? Refuse(List<string> problems, string fileName, string who, string key, string message)
+    {
+        problems.Add($"{fileName}: {who}, \"{key}\": {message}; the skin is left out");
+        return null;
+    }
+
+    private static string Members<T>() where T : struct, Enum
+    {
+        var parts = new List<string>();
+        foreach (var member in Enum.GetValues<T>()) parts.Add($"{Convert.ToInt32(member, CultureInfo.InvariantCulture)} = {member}");
+        return string.Join(", ", parts);
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the string {value.GetRawText()}",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => "nothing",
+    };
+}
