@@ -13,6 +13,7 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    [Serialized] private bool _isTrigger;
     private int _geometryVersion;
 
     // Bookkeeping of the physics system that holds this collider.
@@ -22,6 +23,7 @@ public abstract class Collider : Component
     internal bool Built;
     internal Rigidbody? BuiltOn;
     internal int BuiltVersion;
+    internal bool BuiltTrigger;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal Matrix4x4 StaticPlacedAt;
     internal Matrix4x4 StaticShapeMatrix;
@@ -34,6 +36,27 @@ public abstract class Collider : Component
         {
             Holder?.EnsureSynced();
             return Body;
+        }
+    }
+
+    /// <summary>
+    /// A trigger takes no part in contacts (it neither pushes nor is pushed): it only notices what
+    /// overlaps it and tells the <see cref="ITriggerEnterHandler"/>s and
+    /// <see cref="ITriggerExitHandler"/>s on both sides (the colliders' objects and their bodies'
+    /// objects) after the step. A trigger on a body adds nothing to the body's inertia. Rays still
+    /// hit it. One side of an overlap must be on a dynamic <see cref="Rigidbody"/>: the library
+    /// never tests two things that contacts cannot move (fixed colliders, kinematic bodies).
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // Built again, so that the library forgets the contacts it had while it was solid and
+            // the body's inertia is worked out again with or without it.
+            GeometryChanged();
         }
     }
 

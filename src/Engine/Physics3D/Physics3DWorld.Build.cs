@@ -30,6 +30,7 @@ public sealed partial class Physics3DWorld
         };
         _filter = new PairFilter(this);
         _sim.BroadPhaseFilter = _filter;
+        _sim.NarrowPhaseFilter = new TriggerFilter(this, _sim.NarrowPhaseFilter);
         // Fixed colliders that joined before there was a simulation need their bodies now.
         _dirty = true;
         return _sim;
@@ -86,9 +87,12 @@ public sealed partial class Physics3DWorld
         {
             if (owner != null)
             {
-                var toFrame = placement * Inverse(Frame(owner.Transform.Position, owner.Transform.Rotation));
+                // The library's body frame is centred on the centre of mass, not the object's origin.
+                var toFrame = placement * Inverse(Frame(owner.Transform.Position, owner.Transform.Rotation)) *
+                              Matrix4x4.CreateTranslation(-owner.CenterOfMass);
                 c.CreateShapes(toFrame, forBody: true, shapes);
                 for (int i = 0; i < shapes.Count; i++) owner.Body!.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+                OwnShapes(c);
                 owner.MassDirty = true;
                 return;
             }
@@ -103,6 +107,7 @@ public sealed partial class Physics3DWorld
             fixedBody.Tag = c;
             fixedBody.MotionType = MotionType.Static;
             for (int i = 0; i < shapes.Count; i++) fixedBody.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            OwnShapes(c);
             fixedBody.Position = position.ToJ();
             fixedBody.Orientation = rotation.ToJ();
             SubscribeContacts(fixedBody, c);
@@ -136,6 +141,7 @@ public sealed partial class Physics3DWorld
                 _sim.Remove(c.StaticBody);
             }
         }
+        DisownShapes(c);
         c.StaticBody = null;
         c.Shapes.Clear();
         c.Built = false;
@@ -170,6 +176,7 @@ public sealed partial class Physics3DWorld
         {
             var c = _colliders[i];
             if (c.BuiltOn != b) continue;
+            DisownShapes(c);
             c.Shapes.Clear();
             c.Built = false;
             c.BuiltOn = null;
@@ -185,13 +192,48 @@ public sealed partial class Physics3DWorld
         if (b.Body == null) return;
         try
         {
-            b.Body.SetMassInertia(b.Mass);
+            SetMassInertiaOfSolids(b, b.Body);
         }
         catch (ArgumentException e)
         {
             Log.Error($"the Rigidbody of '{b.GameObject.Path}' has shapes without a usable inertia ({e.Message}); it spins as a point mass");
             b.Body.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, b.Mass);
         }
+    }
+
+    /// <summary>
+    /// The body's mass spread as its solid shapes spread it: a trigger (often a wide sensing zone
+    /// around a small body) would otherwise make the body spin as if it were that big.
+    /// </summary>
+    private void SetMassInertiaOfSolids(Rigidbody b, JBody body)
+    {
+        var shapes = body.Shapes;
+        bool anyTrigger = false;
+        for (int i = 0; i < shapes.Count && !anyTrigger; i++)
+            anyTrigger = _shapeOwners.TryGetValue(shapes[i], out var c) && c.BuiltTrigger;
+        if (!anyTrigger)
+        {
+            body.SetMassInertia(b.Mass);
+            return;
+        }
+        var inertia = Jitter2.LinearMath.JSymmetricMatrix.Zero;
+        float volume = 0f;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (_shapeOwners.TryGetValue(shapes[i], out var c) && c.BuiltTrigger) continue;
+            // About the body's origin, which is its centre of mass: the sum is the body's inertia.
+            shapes[i].CalculateMassInertia(out var shapeInertia, out _, out float shapeVolume);
+            inertia += shapeInertia;
+            volume += shapeVolume;
+        }
+        if (!(volume > 0f))
+        {
+            // Nothing but triggers: the shapes there are still the best guess for how it turns.
+            body.SetMassInertia(b.Mass);
+            return;
+        }
+        var scaled = inertia * (b.Mass / volume);
+        body.SetMassInertia(scaled, b.Mass);
     }
 
     internal void ApplySettings(Rigidbody b)
@@ -235,7 +277,7 @@ public sealed partial class Physics3DWorld
         var t = b.Transform;
         var position = t.Position;
         var rotation = t.Rotation;
-        b.Body!.Position = position.ToJ();
+        b.Body!.Position = CenterAt(b, position, rotation).ToJ();
         b.Body.Orientation = rotation.ToJ();
         b.WrittenPosition = position;
         b.WrittenRotation = rotation;

@@ -76,8 +76,9 @@ public sealed partial class Physics3DWorld
     private static void SnapToTransform(Rigidbody b)
     {
         var t = b.Transform;
-        if (Vector3.DistanceSquared(t.Position, b.Body!.Position.ToNumerics()) <= MovedDistanceSquared &&
-            MathF.Abs(Quaternion.Dot(t.Rotation, b.Body.Orientation.ToNumerics())) >= MovedRotationDot) return;
+        var body = b.Body!;
+        if (Vector3.DistanceSquared(t.Position, OriginOf(b, body)) <= MovedDistanceSquared &&
+            MathF.Abs(Quaternion.Dot(t.Rotation, body.Orientation.ToNumerics())) >= MovedRotationDot) return;
         PlaceAtTransform(b);
     }
 }

@@ -28,9 +28,11 @@ public sealed partial class Physics3DWorld
         // the collision filter and the contact records then need no locking.
         sim.Step(fixedDeltaTime, multiThread: false);
         WriteBack();
+        CollectTriggerChanges();
         // Contact handlers run here, after the step, so whatever they create, destroy or switch
         // is built at the sync below and simulated from the next step on.
         DispatchContacts();
+        DispatchTriggers();
         EnsureSynced();
     }
 
@@ -80,9 +82,11 @@ public sealed partial class Physics3DWorld
             if (b.IsKinematic)
             {
                 // Moved by velocity rather than placed, so that it pushes what it meets on the way.
+                // The library moves the centre of mass, so that is what has to arrive where the
+                // transform puts it (with the transform's rotation).
                 var current = body.Position.ToNumerics();
                 var currentRotation = body.Orientation.ToNumerics();
-                var velocity = (position - current) / dt;
+                var velocity = (CenterAt(b, position, rotation) - current) / dt;
                 var spin = AngularVelocityBetween(currentRotation, rotation, dt);
                 if (velocity != body.Velocity.ToNumerics()) body.Velocity = velocity.ToJ();
                 if (spin != body.AngularVelocity.ToNumerics()) body.AngularVelocity = spin.ToJ();
@@ -94,7 +98,7 @@ public sealed partial class Physics3DWorld
                 MathF.Abs(Quaternion.Dot(rotation, b.WrittenRotation)) < MovedRotationDot)
             {
                 // Someone placed the object by hand: the body jumps there.
-                body.Position = position.ToJ();
+                body.Position = CenterAt(b, position, rotation).ToJ();
                 body.Orientation = rotation.ToJ();
                 b.WrittenPosition = position;
                 b.WrittenRotation = rotation;
@@ -125,7 +129,7 @@ public sealed partial class Physics3DWorld
             var b = _bodies[i];
             var body = b.Body;
             if (body == null || b.IsKinematic) continue;
-            var position = body.Position.ToNumerics();
+            var position = OriginOf(b, body);
             var rotation = body.Orientation.ToNumerics();
             b.Transform.SetPositionAndRotation(position, rotation);
             b.WrittenPosition = position;

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     [Serialized] private bool _useGravity = true;
     [Serialized] private bool _isKinematic;
     [Serialized] private bool _continuousCollision = true;
+    [Serialized] private Vector3 _centerOfMass;
 
     // Bookkeeping of the physics system that holds this body.
     internal Physics3DWorld? Holder;
@@ -89,8 +90,38 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// World-space velocity in units per second; 0 while the body sleeps or is not simulated.
-    /// Setting it on a kinematic or unsimulated body does nothing.
+    /// The point the body turns about and gravity pulls at, in the body's own frame (the object's
+    /// origin and rotation, without its scale). Until it is set this is the object's origin, the
+    /// point the colliders' shapes are built around; setting it lower makes an upright body right
+    /// itself, higher makes it top-heavy. The object itself stays where its transform says.
+    /// </summary>
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass;
+        set
+        {
+            Collider.CheckFinite(value, nameof(CenterOfMass));
+            var old = _centerOfMass;
+            _centerOfMass = value;
+            Holder?.ApplyCenterOfMass(this, old);
+        }
+    }
+
+    /// <summary>Goes back to the natural centre: the object's origin, which the shapes are built around.</summary>
+    public void ResetCenterOfMass()
+    {
+        var old = _centerOfMass;
+        _centerOfMass = Vector3.Zero;
+        Holder?.ApplyCenterOfMass(this, old);
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass =>
+        Simulated?.Position.ToNumerics() ?? Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
+
+    /// <summary>
+    /// World-space velocity of the centre of mass in units per second; 0 while the body sleeps or
+    /// is not simulated. Setting it on a kinematic or unsimulated body does nothing.
     /// </summary>
     public Vector3 Velocity
     {
@@ -111,8 +142,8 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The simulated position (the transform's, between steps).</summary>
-    public Vector3 Position => Simulated?.Position.ToNumerics() ?? Transform.Position;
+    /// <summary>The simulated position of the object's origin (the transform's, between steps).</summary>
+    public Vector3 Position => Simulated is { } body ? Physics3DWorld.OriginOf(this, body) : Transform.Position;
 
     public Quaternion Rotation => Simulated?.Orientation.ToNumerics() ?? Transform.Rotation;
 

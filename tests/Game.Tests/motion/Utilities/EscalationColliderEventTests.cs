@@ -48,6 +48,31 @@ public sealed class EscalationColliderEventTests : IDisposable
         Assert.True(first[0].Normal.Y > 0.9f, $"normal {first[0].Normal}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_real_trigger_overlap_is_passed_on_once_from_either_side(bool relayOnTheZone)
+    {
+        var zone = new GameObject("Zone").AddComponent<BoxCollider>();
+        zone.Size = new Vector3(3f, 0.5f, 3f);
+        zone.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        zone.IsTrigger = true;
+        var crate = FallingCrate();
+        crate.Transform.Position = new Vector3(0f, 2f, 0f);
+        var relay = relayOnTheZone ? zone.GameObject.AddComponent<EscalationColliderEvent>() : crate;
+        var triggers = new List<Collider>();
+        var collisions = new List<Collision>();
+        relay.EventTriggerEnter += c => triggers.Add(c);
+        relay.EventCollisionEnter += c => collisions.Add(c);
+
+        _game.RunSeconds(1.2f);
+
+        Collider expected = relayOnTheZone ? crate.GetComponent<BoxCollider>()! : zone;
+        Assert.Equal(new[] { expected }, triggers);
+        Assert.Empty(collisions);
+        Assert.True(crate.Transform.Position.Y < -1f, $"the zone held the crate up at {crate.Transform.Position}");
+    }
+
     [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_hear_the_contact()
     {
