@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using Engine;
+using Velmora.Desktop.Bodies;
 using Velmora.Desktop.Showcase;
 
 namespace Velmora.Desktop;
@@ -16,6 +17,7 @@ internal static class DirectScenes
     public static readonly Entry[] All =
     {
         new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
+        new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
     };
 
     public static Entry? Find(string name) => All.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.Ordinal));
