@@ -10,7 +10,6 @@ public static class BenchGroups
     public static IReadOnlyList<IBenchGroup> All { get; } = new IBenchGroup[]
     {
         new Runtime.RuntimeGroup(),
-        new Geometry.GeometryGroup(),
         new Render.RenderGroup(),
         new Physics.PhysicsGroup(),
     };

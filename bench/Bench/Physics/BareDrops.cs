@@ -81,6 +81,7 @@ public sealed class BareDrops : IDropScene
 
     public void Step()
     {
+        int bullets = 0;
         if (_settings.Continuous)
         {
             float reach = _settings.ContinuousThreshold * ThinRadius;
@@ -95,10 +96,11 @@ public sealed class BareDrops : IDropScene
                     if (displacement.LengthSquared() > reach * reach) sweep = SolidWithinReach(body, displacement);
                 }
                 if (body.IsBullet != sweep) body.IsBullet = sweep;
+                if (sweep) bullets++;
             }
         }
         AetherSettings.AllowSleep = _settings.Sleeping;
-        AetherSettings.ContinuousPhysics = _settings.Continuous;
+        AetherSettings.ContinuousPhysics = _settings.Continuous && bullets > 0;
         _world.Step(Dt, ref _iterations);
     }
 

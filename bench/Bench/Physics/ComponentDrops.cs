@@ -9,13 +9,32 @@ public sealed class ComponentDrops : IDropScene
 {
     private readonly HeadlessHost _host;
     private readonly List<Rigidbody2D> _drops = new();
+    private readonly Physics2DWorld _physics;
 
+    public const string SceneName = "bench.drops";
+
+    /// <summary>
+    /// Builds the box as a scene, the way stages are loaded: every object exists before the first
+    /// one wakes, so the physics bodies are made in one go when the scene wakes.
+    /// </summary>
     public ComponentDrops(Vector2[] start, PhysicsSettings settings)
     {
         Log.SilenceConsole();
         _host = new HeadlessHost(frameDelta: 1f / 60f);
-        var physics = _host.World.GetOrAddSystem<Physics2DWorld>();
+        var physics = _physics = _host.World.GetOrAddSystem<Physics2DWorld>();
         settings.ApplyTo(physics);
+        _host.World.Scenes.Register(SceneName, _ => Build(start));
+        if (_host.LoadScene(SceneName) == null)
+        {
+            _host.Dispose();
+            throw new BenchFailure($"the benchmark scene '{SceneName}' did not load");
+        }
+        if (_drops.Count != start.Length || physics.BodyCount != start.Length + DropBox.Walls.Length)
+            throw new BenchFailure($"the drop box has {physics.BodyCount} bodies, expected {start.Length + DropBox.Walls.Length}");
+    }
+
+    private void Build(Vector2[] start)
+    {
         foreach (var (centre, size) in DropBox.Walls)
         {
             var wall = new GameObject("wall");
@@ -40,6 +59,9 @@ public sealed class ComponentDrops : IDropScene
 
     /// <summary>One frame of the host, which at 60 frames per second is exactly one fixed step.</summary>
     public void Step() => _host.Step();
+
+    /// <summary>The physics step alone, without the rest of the frame (for what physics itself allocates).</summary>
+    public void StepPhysicsOnly() => _physics.Simulate(1f / 60f);
 
     public Vector2 DropPosition(int index)
     {

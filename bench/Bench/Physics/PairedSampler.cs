@@ -7,29 +7,42 @@ namespace Bench.Physics;
 public readonly record struct StepSample(double MedianMs, double P99Ms, double MaxMs, double BytesPerStep);
 
 /// <summary>
-/// Steps two scenes in turn, one step each, timing every step on its own. Taking turns puts both
-/// under the same machine load at the same moment, so their ratio holds even when the absolute
-/// figures drift with whatever else the machine is doing.
+/// Steps two scenes that simulate the same thing in alternating blocks of a few steps, timing
+/// every step on its own. Blocks rather than single steps: each scene keeps its own data in the
+/// caches while it runs, as it would in a game that runs only one of them. Alternating: both see
+/// the same load on the machine, and the same stretch of the simulation (block k of one covers
+/// the same steps as block k of the other).
 /// </summary>
 public static class PairedSampler
 {
-    public static (StepSample First, StepSample Second) Measure(IDropScene first, IDropScene second, int steps)
+    public const int BlockSteps = 20;
+
+    /// <summary>
+    /// Both scenes' samples, and the median over the blocks of the ratio of their median step
+    /// times: a burst of load elsewhere moves both halves of a pair and leaves their ratio alone.
+    /// </summary>
+    public static (StepSample First, StepSample Second, double Ratio) Measure(IDropScene first, IDropScene second, int steps)
     {
-        if (steps < 1) throw new ArgumentOutOfRangeException(nameof(steps), steps, "measure at least one step");
-        var a = new long[steps];
-        var b = new long[steps];
+        if (steps < BlockSteps) throw new ArgumentOutOfRangeException(nameof(steps), steps, $"measure at least one block of {BlockSteps} steps");
+        int blocks = steps / BlockSteps;
+        var a = new long[blocks * BlockSteps];
+        var b = new long[blocks * BlockSteps];
+        var ratios = new double[blocks];
         long bytesA = 0, bytesB = 0;
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
 
-        for (int i = 0; i < steps; i++)
+        for (int block = 0; block < blocks; block++)
         {
-            a[i] = TimeStep(first, ref bytesA);
-            b[i] = TimeStep(second, ref bytesB);
+            int from = block * BlockSteps;
+            for (int i = from; i < from + BlockSteps; i++) a[i] = TimeStep(first, ref bytesA);
+            for (int i = from; i < from + BlockSteps; i++) b[i] = TimeStep(second, ref bytesB);
+            ratios[block] = BlockMedian(a, from) / Math.Max(BlockMedian(b, from), 1);
         }
-        return (Summarise(a, bytesA), Summarise(b, bytesB));
+        Array.Sort(ratios);
+        return (Summarise(a, bytesA), Summarise(b, bytesB), ratios[blocks / 2]);
     }
 
     private static long TimeStep(IDropScene scene, ref long bytes)
@@ -42,10 +55,18 @@ public static class PairedSampler
         return ticks;
     }
 
+    private static double BlockMedian(long[] ticks, int from)
+    {
+        var block = ticks.AsSpan(from, BlockSteps).ToArray();
+        Array.Sort(block);
+        return block[BlockSteps / 2];
+    }
+
     private static StepSample Summarise(long[] ticks, long bytes)
     {
-        Array.Sort(ticks);
-        return new StepSample(ToMs(Rank(ticks, 0.5)), ToMs(Rank(ticks, 0.99)), ToMs(ticks[^1]), (double)bytes / ticks.Length);
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        return new StepSample(ToMs(Rank(sorted, 0.5)), ToMs(Rank(sorted, 0.99)), ToMs(sorted[^1]), (double)bytes / sorted.Length);
     }
 
     private static long Rank(long[] sorted, double share)

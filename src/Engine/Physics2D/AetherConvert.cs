@@ -30,12 +30,35 @@ internal static class AetherConvert
     }
 
     /// <summary>
+    /// The rotation about z whose angle has this cosine and sine (Aether keeps both for every
+    /// body), by the half-angle formulas: a square root instead of a sine and a cosine.
+    /// </summary>
+    public static Quaternion AboutZ(float cos, float sin)
+    {
+        if (cos > -0.9f)
+        {
+            float w = MathF.Sqrt(0.5f * (1f + cos));
+            return new Quaternion(0f, 0f, sin / (2f * w), w);
+        }
+        // Near half a turn the cosine of the half angle vanishes; take the sine's branch instead.
+        float z = MathF.Sqrt(0.5f * (1f - cos));
+        return new Quaternion(0f, 0f, z, sin / (2f * z));
+    }
+
+    /// <summary>
     /// <paramref name="current"/> turned so that its angle about z becomes <paramref name="newAngle"/>.
     /// A tilt out of the plane (a card leaning towards the camera) is kept rather than flattened.
     /// </summary>
     public static Quaternion WithZAngle(Quaternion current, float currentAngle, float newAngle)
     {
         if (IsAboutZOnly(current)) return AboutZ(newAngle);
+        return Quaternion.Normalize(AboutZ(newAngle - currentAngle) * current);
+    }
+
+    /// <summary>The same, given the new angle's cosine and sine as well.</summary>
+    public static Quaternion WithZAngle(Quaternion current, float currentAngle, float newAngle, float cos, float sin)
+    {
+        if (IsAboutZOnly(current)) return AboutZ(cos, sin);
         return Quaternion.Normalize(AboutZ(newAngle - currentAngle) * current);
     }
 

@@ -46,6 +46,15 @@ internal sealed class BodyLink
     /// <summary>The thinnest part of any of its shapes: a body moving more than a share of this per step may tunnel.</summary>
     public float ThinRadius = float.PositiveInfinity;
 
+    // The followed transform's scale when its colliders were last checked against it. While it
+    // holds, no layer changed anywhere and no collider sits on another object, there is nothing
+    // to check, which spares a look at every collider of every body in every step.
+    public Vector3 CheckedScale = new(float.NaN);
+    public bool HasOffsetColliders;
+
+    /// <summary>A kinematic move has lent the body a velocity for this step, to be taken back after it.</summary>
+    public bool MoveInProgress;
+
     /// <summary>Records the current poses of both sides as agreed.</summary>
     public void MarkInSync()
     {
@@ -55,15 +64,20 @@ internal sealed class BodyLink
         BodyAngle = Body.Rotation;
     }
 
-    public void RefreshThinRadius()
+    /// <summary>Its colliders changed: recompute what is derived from them, and check them all next step.</summary>
+    public void CollidersChanged()
     {
         float thin = float.PositiveInfinity;
+        bool offset = false;
         for (int i = 0; i < Colliders.Count; i++)
         {
-            float t = Colliders[i].BuiltThinRadius;
-            if (t < thin) thin = t;
+            var c = Colliders[i];
+            if (c.BuiltThinRadius < thin) thin = c.BuiltThinRadius;
+            offset |= c.Transform != Transform;
         }
         ThinRadius = thin;
+        HasOffsetColliders = offset;
+        CheckedScale = new Vector3(float.NaN);
     }
 
     public override string ToString() => $"body of '{Transform.GameObject.Path}' ({Body.BodyType})";

@@ -29,6 +29,7 @@ public abstract partial class Collider2D
     internal void CreateFixtures(BodyLink link, Physics2DWorld physics)
     {
         Link = link;
+        _attachedRigidbody = link.Rigidbody;
         link.Colliders.Add(this);
         ShapeDirty = false;
 
@@ -54,7 +55,7 @@ public abstract partial class Collider2D
         ApplySensor();
         ApplyMaterial();
         _material?.AddUser(this);
-        link.RefreshThinRadius();
+        link.CollidersChanged();
         link.Rigidbody?.OnShapesChanged();
         if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) body.Awake = true;
     }
@@ -72,8 +73,9 @@ public abstract partial class Collider2D
         _fixtures.Clear();
         link.Colliders.Remove(this);
         Link = null;
+        _attachedRigidbody = null;
         _material?.RemoveUser(this);
-        link.RefreshThinRadius();
+        link.CollidersChanged();
         link.Rigidbody?.OnShapesChanged();
     }
 
@@ -83,6 +85,7 @@ public abstract partial class Collider2D
         _material?.RemoveUser(this);
         _fixtures.Clear();
         Link = null;
+        _attachedRigidbody = null;
         OwnLink = null;
         QueuedForPhysics = false;
     }

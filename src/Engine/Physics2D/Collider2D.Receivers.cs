@@ -4,27 +4,23 @@ namespace Engine;
 
 // Whether anyone listens to this collider's contacts. A pile or a stream of drops starts and
 // ends thousands of contacts a second; when no component on either object wants to hear about
-// them, they are not even written down.
+// them, they are not even written down. The answer is kept until a component is added or
+// removed anywhere, so asking costs a look at this collider and nothing else.
 public abstract partial class Collider2D
 {
-    private int _ownCountSeen = -1;
-    private int _bodyCountSeen = -1;
+    private int _componentChangesSeen = -1;
     private Rigidbody2D? _bodySeen;
     private bool _hasReceivers;
 
     /// <summary>True when the collider's object or its rigid body's object has a collision or trigger receiver.</summary>
     internal bool HasContactReceivers()
     {
-        var rb = Link?.Rigidbody;
-        var own = GameObject.ComponentList;
-        var other = rb != null && rb.GameObject != GameObject ? rb.GameObject.ComponentList : null;
-        int otherCount = other?.Count ?? 0;
-        // Adding or removing a component changes a count; that is the only way the answer changes.
-        if (own.Count == _ownCountSeen && otherCount == _bodyCountSeen && rb == _bodySeen) return _hasReceivers;
-        _ownCountSeen = own.Count;
-        _bodyCountSeen = otherCount;
+        var rb = _attachedRigidbody;
+        if (GameObject.ComponentChanges == _componentChangesSeen && rb == _bodySeen) return _hasReceivers;
+        _componentChangesSeen = GameObject.ComponentChanges;
         _bodySeen = rb;
-        _hasReceivers = AnyReceiver(own) || (other != null && AnyReceiver(other));
+        var own = GameObject;
+        _hasReceivers = AnyReceiver(own.ComponentList) || (rb != null && rb.GameObject != own && AnyReceiver(rb.GameObject.ComponentList));
         return _hasReceivers;
     }
 

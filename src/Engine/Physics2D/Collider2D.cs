@@ -25,6 +25,7 @@ public abstract partial class Collider2D : Component
 
     internal bool QueuedForPhysics;
     internal bool ShapeDirty;
+    private Rigidbody2D? _attachedRigidbody;
     private Physics2DWorld? _physics;
     private readonly List<Fixture> _fixtures = new(1);
 
@@ -67,7 +68,7 @@ public abstract partial class Collider2D : Component
     }
 
     /// <summary>The rigid body this collider moves with; null for static geometry.</summary>
-    public Rigidbody2D? AttachedRigidbody => Link?.Rigidbody;
+    public Rigidbody2D? AttachedRigidbody => _attachedRigidbody;
 
     /// <summary>True while the collider is part of the physics world.</summary>
     public bool IsInWorld => Link != null;

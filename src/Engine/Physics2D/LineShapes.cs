@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using AetherSettings = nkast.Aether.Physics2D.Settings;
 using ChainShape = nkast.Aether.Physics2D.Collision.Shapes.ChainShape;
+using EdgeShape = nkast.Aether.Physics2D.Collision.Shapes.EdgeShape;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Engine;
@@ -39,7 +40,17 @@ internal static class LineShapes
             return float.PositiveInfinity;
         }
         float radius = MathF.Max(AetherSettings.PolygonRadius, edgeRadius * context.RadiusScale);
-        shapes.Add(new ChainShape(line, closed) { Radius = radius });
+        if (radius <= AetherSettings.PolygonRadius)
+        {
+            shapes.Add(new ChainShape(line, closed) { Radius = radius });
+            return radius;
+        }
+        // Aether leaves a chain's rounding out of its bounding boxes, so a thick chain is only
+        // noticed once a body is deep inside it (and let go again as it is pushed out, over and
+        // over). Separate edges count their rounding; their round ends join into one smooth line.
+        int segments = closed ? line.Count : line.Count - 1;
+        for (int i = 0; i < segments; i++)
+            shapes.Add(new EdgeShape(line[i], line[(i + 1) % line.Count]) { Radius = radius });
         return radius;
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class Physics2DWorld
 {
     private readonly List<Component> _queued = new();
     private readonly List<Collider2D> _scratchColliders = new();
+    private readonly List<Collider2D> _orphans = new();
     private bool _delivering;
     private bool _filtersDirty;
 
@@ -86,20 +87,25 @@ public sealed partial class Physics2DWorld
     /// <summary>Moves the live colliders whose nearest live rigid body is <paramref name="rb"/> onto its body.</summary>
     private void AdoptColliders(Rigidbody2D rb)
     {
+        // Reconciling a collider creates and removes bodies but never comes back here, so the
+        // scratch list is not touched while it is walked.
         var scratch = _scratchColliders;
         scratch.Clear();
         rb.GameObject.GetComponentsInChildren(scratch);
-        // Copied out first: reconciling a collider can create and remove bodies.
-        var adopt = scratch.ToArray();
-        scratch.Clear();
-        foreach (var c in adopt)
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
             if (c.Live && c.Link?.Rigidbody != rb && FindRigidbody(c) == rb) Reconcile(c);
+        }
+        scratch.Clear();
     }
 
     private void RemoveRigidbody(Rigidbody2D rb)
     {
         var link = rb.Link!;
-        var orphans = link.Colliders.ToArray();
+        var orphans = _orphans;
+        orphans.Clear();
+        orphans.AddRange(link.Colliders);
         foreach (var c in orphans) c.DestroyFixtures();
         rb.ForgetLink();
         DestroyLink(link);
@@ -107,6 +113,7 @@ public sealed partial class Physics2DWorld
         // those whose object is on its way out get their own OnDisable in a moment.
         foreach (var c in orphans)
             if (c.Live && !IsLeaving(c.GameObject)) Reconcile(c);
+        orphans.Clear();
     }
 
     private void Reconcile(Collider2D c)

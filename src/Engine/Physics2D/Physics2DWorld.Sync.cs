@@ -20,27 +20,32 @@ public sealed partial class Physics2DWorld
     {
         if (!CanChangeNow) return;
         ApplyQueued();
+        bool layers = TakeLayerChanges();
         for (int i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             if (link.Body.Enabled) PushTransform(link);
-            CheckColliders(link);
+            CheckColliders(link, layers);
         }
         RebuildChanged();
     }
 
-    private void PrepareStep(float dt)
+    /// <summary>Gets every body ready for the step; returns how many of them will be swept.</summary>
+    private int PrepareStep(float dt)
     {
         var gravity = _aether.Gravity;
+        int bullets = 0;
+        bool layers = TakeLayerChanges();
         for (int i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
-            CheckColliders(link);
+            if (link.Body.Enabled) PushTransform(link);
+            CheckColliders(link, layers);
             if (!link.Body.Enabled) continue;
-            PushTransform(link);
-            link.Rigidbody?.PrepareStep(dt, gravity, this);
+            if (link.Rigidbody != null && link.Rigidbody.PrepareStep(dt, gravity, this)) bullets++;
         }
         RebuildChanged();
+        return bullets;
     }
 
     private void FinishStep()
@@ -50,14 +55,23 @@ public sealed partial class Physics2DWorld
             var link = _links[i];
             var body = link.Body;
             if (body.BodyType == BodyType.Static || !body.Enabled) continue;
-            link.Rigidbody?.FinishStep();
+            if (link.MoveInProgress)
+            {
+                link.MoveInProgress = false;
+                link.Rigidbody!.FinishStep();
+            }
             var p = body.Position;
             float angle = body.Rotation;
             if (p.X == link.BodyPosition.X && p.Y == link.BodyPosition.Y && angle == link.BodyAngle) continue;
 
             var t = link.Transform;
             var position = new Vector3(p.X, p.Y, link.TransformPosition.Z);
-            var rotation = angle != link.BodyAngle ? AetherConvert.WithZAngle(link.TransformRotation, link.TransformAngle, angle) : link.TransformRotation;
+            var rotation = link.TransformRotation;
+            if (angle != link.BodyAngle)
+            {
+                body.GetTransform(out var xf);
+                rotation = AetherConvert.WithZAngle(rotation, link.TransformAngle, angle, xf.q.R, xf.q.i);
+            }
             if (t.Parent == null)
             {
                 // A root's world pose is its local pose, so nothing here makes the transform
@@ -116,8 +130,21 @@ public sealed partial class Physics2DWorld
             if (edge.Other.BodyType == BodyType.Dynamic) edge.Other.Awake = true;
     }
 
-    private void CheckColliders(BodyLink link)
+    private int _layerChangesSeen = -1;
+
+    /// <summary>Whether any object changed its layer since the last look: only then are layers compared.</summary>
+    private bool TakeLayerChanges()
     {
+        if (GameObject.LayerChanges == _layerChangesSeen) return false;
+        _layerChangesSeen = GameObject.LayerChanges;
+        return true;
+    }
+
+    private void CheckColliders(BodyLink link, bool layersChanged)
+    {
+        var scale = link.Transform.GetWorldScale();
+        if (!link.HasOffsetColliders && !layersChanged && scale == link.CheckedScale) return;
+        link.CheckedScale = scale;
         var colliders = link.Colliders;
         for (int c = 0; c < colliders.Count; c++)
         {

@@ -52,8 +52,12 @@ public sealed partial class Physics2DWorld : WorldSystem
         };
     }
 
-    public const int DefaultVelocityIterations = 8;
-    public const int DefaultPositionIterations = 3;
+    // Measured on a pile of 2 000 drops that never sleeps (a deep pile keeps jittering): Aether's
+    // own 8 and 3 cost about a third more per step than 4 and 2, which still stand a stack of a
+    // dozen boxes and keep drops from sinking into each other by more than a few percent of
+    // their size. A stage that stacks tall towers can ask for more.
+    public const int DefaultVelocityIterations = 4;
+    public const int DefaultPositionIterations = 2;
 
     /// <summary>The Aether world underneath, for tests and tools; game code goes through the components.</summary>
     internal AetherWorld Aether => _aether;
@@ -133,10 +137,13 @@ public sealed partial class Physics2DWorld : WorldSystem
             throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "a physics step must last a positive, finite number of seconds");
 
         ApplyQueued();
-        PrepareStep(deltaTime);
+        int bullets = PrepareStep(deltaTime);
 
         AetherSettings.AllowSleep = SleepingEnabled;
-        AetherSettings.ContinuousPhysics = ContinuousCollision;
+        // Aether's sweep pass walks every contact even when no body asks to be swept, which is
+        // most steps; static and kinematic bodies never ask (see CreateLink), so without a
+        // bullet there is nothing for it to do.
+        AetherSettings.ContinuousPhysics = ContinuousCollision && bullets > 0;
         _stepping = true;
         try
         {

@@ -55,7 +55,8 @@ public sealed partial class Rigidbody2D
         if (!_autoCenterOfMass) body.LocalCenter = _centerOfMass.ToAether();
     }
 
-    internal void PrepareStep(float dt, AVector2 gravity, Physics2DWorld physics)
+    /// <summary>Forces, emulated gravity, moves and the sweep decision; returns whether the body is swept this step.</summary>
+    internal bool PrepareStep(float dt, AVector2 gravity, Physics2DWorld physics)
     {
         var body = Link!.Body;
         if (_bodyType == RigidbodyType2D.Dynamic && body.Awake)
@@ -81,14 +82,17 @@ public sealed partial class Rigidbody2D
             body.IsBullet = false;
         }
 
-        if (_moveTarget == null && _rotationTarget == null) return;
+        bool swept = body.IsBullet && body.Awake;
+        if (_moveTarget == null && _rotationTarget == null) return swept;
         _moving = true;
+        Link.MoveInProgress = true;
         _velocityBeforeMove = body.LinearVelocity;
         _angularVelocityBeforeMove = body.AngularVelocity;
         if (_moveTarget is { } target) body.LinearVelocity = (target.ToAether() - body.Position) * (1f / dt);
         if (_rotationTarget is { } angle) body.AngularVelocity = (angle - body.Rotation) / dt;
         _moveTarget = null;
         _rotationTarget = null;
+        return swept;
     }
 
     internal void FinishStep()

@@ -14,12 +14,18 @@ public sealed class ContactTests : PhysicsFixture
     {
         Line(new Vector2(-5f, 0f), new Vector2(5f, 0f), edgeRadius);
         var drop = Drop(new Vector2(0f, 1.5f));
+        float lowest = float.MaxValue;
 
-        Frames(120);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Frames(1);
+            lowest = System.MathF.Min(lowest, drop.Transform.Position.Y);
+        }
 
         // The drop's radius is 0.25; Aether keeps a skin of 0.01 on lines without a radius of their own.
         float expected = 0.25f + System.MathF.Max(edgeRadius, 0.01f);
         Near(expected, drop.Transform.Position.Y, 0.01f, $"resting height on a line of edge radius {edgeRadius}");
+        Assert.True(lowest > expected - 0.1f, $"the drop sank to {lowest} into a line it should rest on at {expected}");
     }
 
     [Theory]
@@ -35,6 +41,21 @@ public sealed class ContactTests : PhysicsFixture
         Frames(60);
 
         Assert.True(drop.Transform.Position.Y > 0f, $"a drop at {speed} units/s went through the line to {drop.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void FastDrop_DoesNotTunnelThroughALineMovedThereByCode()
+    {
+        var line = Line(new Vector2(-5f, 0f), new Vector2(5f, 0f));
+        line.Transform.Position = new Vector3(0f, -50f, 0f);
+        Frames(1);
+        line.Transform.Position = Vector3.Zero;
+        var drop = Drop(new Vector2(0f, 2.5f));
+        drop.Velocity = new Vector2(0f, -80f);
+
+        Frames(30);
+
+        Assert.True(drop.Transform.Position.Y > 0f, $"the drop went through the moved line to {drop.Transform.Position.Y}");
     }
 
     [Fact]

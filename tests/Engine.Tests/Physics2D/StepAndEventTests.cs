@@ -56,6 +56,20 @@ public sealed class StepAndEventTests : PhysicsFixture
     }
 
     [Fact]
+    public void ReceiverAddedToABodyAlreadyTouching_HearsItsNextContacts()
+    {
+        Floor(0f);
+        var drop = Drop(new Vector2(0f, 0.3f));
+        Frames(30);
+
+        var log = drop.GameObject.AddComponent<ContactLog>();
+        drop.Velocity = new Vector2(0f, 5f);
+        Frames(90);
+
+        Assert.Equal(new[] { "exit floor", "enter floor" }, log.Events);
+    }
+
+    [Fact]
     public void Triggers_ReportOverlapsAndLetBodiesThrough()
     {
         var zone = Floor(0f, name: "zone");
