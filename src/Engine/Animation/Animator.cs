@@ -31,7 +31,7 @@ public sealed partial class Animator : Component, IUpdate
         }
     }
 
-    protected internal override void Awake() => EnsureBound();
+    protected override void Awake() => EnsureBound();
 
     public void SetFloat(string name, float value)
     {

@@ -99,7 +99,7 @@ public sealed partial class AudioSource : Component
     /// <summary>Clips playing or paused on this source, the main one and every one-shot.</summary>
     public int VoiceCount => (_mMain != null ? 1 : 0) + (_mOneShots?.Count ?? 0);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _mSystem = AudioSystem.For(World);
         // Authored values do not pass the setters; a broken one is reported and made usable.
@@ -118,10 +118,10 @@ public sealed partial class AudioSource : Component
 
     private static float SafeVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && Clip != null) Play();
     }
 
-    protected internal override void OnDisable() => StopAllVoices();
+    protected override void OnDisable() => StopAllVoices();
 }

@@ -146,14 +146,14 @@ internal sealed class Lifecycle
     private static void Awake(Component c)
     {
         c.Awoken = true;
-        try { c.Awake(); }
+        try { c.InvokeAwake(); }
         catch (Exception e) { Log.Exception(e, $"Awake of {c} failed"); }
     }
 
     private void GoLive(Component c)
     {
         c.Live = true;
-        try { c.OnEnable(); }
+        try { c.InvokeOnEnable(); }
         catch (Exception e) { Log.Exception(e, $"OnEnable of {c} failed"); }
         if (!c.Live || c.Destroyed) return;
         if (!c.Started)
@@ -174,7 +174,7 @@ internal sealed class Lifecycle
     {
         c.Live = false;
         _world.Phases.Unregister(c);
-        try { c.OnDisable(); }
+        try { c.InvokeOnDisable(); }
         catch (Exception e) { Log.Exception(e, $"OnDisable of {c} failed"); }
     }
 
@@ -190,7 +190,7 @@ internal sealed class Lifecycle
                 c.PendingStart = false;
                 if (c.Destroyed || !c.Live || c.Started) continue;
                 c.Started = true;
-                try { c.Start(); }
+                try { c.InvokeStart(); }
                 catch (Exception e) { Log.Exception(e, $"Start of {c} failed"); }
                 if (c.Live && !c.Destroyed) _world.Phases.Register(c);
             }
@@ -249,7 +249,7 @@ internal sealed class Lifecycle
         _world.Phases.Unregister(c);
         if (c.Awoken)
         {
-            try { c.OnDestroy(); }
+            try { c.InvokeOnDestroy(); }
             catch (Exception e) { Log.Exception(e, $"OnDestroy of {c} failed"); }
         }
         c.GameObject.RemoveComponentNow(c);
@@ -281,7 +281,7 @@ internal sealed class Lifecycle
                     _world.Phases.Unregister(c);
                     if (c.Awoken && c is not Transform)
                     {
-                        try { c.OnDestroy(); }
+                        try { c.InvokeOnDestroy(); }
                         catch (Exception e) { Log.Exception(e, $"OnDestroy of {c} failed"); }
                     }
                 }

@@ -71,9 +71,9 @@ public sealed partial class Camera : Component
     /// <summary>The running world's live cameras.</summary>
     public static IReadOnlyList<Camera> AllCameras => (IReadOnlyList<Camera>?)RenderRegistry.OfCurrent()?.Cameras ?? System.Array.Empty<Camera>();
 
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected override void OnEnable() => RenderRegistry.Of(World).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => RenderRegistry.Of(World).Remove(this);
 
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;

@@ -85,15 +85,15 @@ public abstract partial class Collider2D : Component
         return false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _physics ??= World.GetOrAddSystem<Physics2DWorld>();
         _physics.Request(this);
     }
 
-    protected internal override void OnDisable() => _physics?.Request(this);
+    protected override void OnDisable() => _physics?.Request(this);
 
-    protected internal override void OnDestroy() => _physics?.Request(this);
+    protected override void OnDestroy() => _physics?.Request(this);
 
     /// <summary>The shape changed: rebuild it (now, or right after the step in progress).</summary>
     protected void MarkShapeDirty()

@@ -155,15 +155,15 @@ public sealed partial class Rigidbody2D : Component
         RequestApply();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _physics ??= World.GetOrAddSystem<Physics2DWorld>();
         _physics.Request(this);
     }
 
-    protected internal override void OnDisable() => _physics?.Request(this);
+    protected override void OnDisable() => _physics?.Request(this);
 
-    protected internal override void OnDestroy() => _physics?.Request(this);
+    protected override void OnDestroy() => _physics?.Request(this);
 
     private void RequestApply()
     {

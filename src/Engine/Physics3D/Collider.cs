@@ -67,9 +67,9 @@ public abstract class Collider : Component
         Holder?.MarkDirty();
     }
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
+    protected override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
 
-    protected internal override void OnDisable() => Holder?.Remove(this);
+    protected override void OnDisable() => Holder?.Remove(this);
 
     /// <summary>Casts a world-space ray against this collider alone.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)

@@ -73,9 +73,9 @@ public abstract class Joint : Component
     /// <summary>Makes the joint be set up again from the bodies' current pose.</summary>
     protected void Changed() => Holder?.Rebuild(this);
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
+    protected override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
 
-    protected internal override void OnDisable() => Holder?.Remove(this);
+    protected override void OnDisable() => Holder?.Remove(this);
 
     /// <summary>
     /// Creates the library constraints between <paramref name="first"/> (the connected body, or

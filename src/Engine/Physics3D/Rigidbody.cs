@@ -214,9 +214,9 @@ public sealed class Rigidbody : Component
         }
     }
 
-    protected internal override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
+    protected override void OnEnable() => World.GetOrAddSystem<Physics3DWorld>().Add(this);
 
-    protected internal override void OnDisable() => Holder?.Remove(this);
+    protected override void OnDisable() => Holder?.Remove(this);
 
     private JBody? Simulated
     {

@@ -102,11 +102,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerHoldHandler
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         ShowPressed(false);
     }
 
-    protected internal override void OnDestroy() => _onClick.Dispose();
+    protected override void OnDestroy() => _onClick.Dispose();
 }

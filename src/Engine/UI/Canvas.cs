@@ -80,7 +80,7 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => UiSystem.Of(World).Add(this);
+    protected override void OnEnable() => UiSystem.Of(World).Add(this);
 
-    protected internal override void OnDisable() => UiSystem.Of(World).Remove(this);
+    protected override void OnDisable() => UiSystem.Of(World).Remove(this);
 }

@@ -13,7 +13,7 @@ public sealed class SafeArea : Component, ILateUpdate
     [NonSerialized] private PixelRect _applied;
     [NonSerialized] private PixelRect _appliedCanvas;
 
-    protected internal override void OnEnable() => Apply(force: true);
+    protected override void OnEnable() => Apply(force: true);
 
     public void LateUpdate() => Apply(force: false);
 

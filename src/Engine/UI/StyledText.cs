@@ -59,5 +59,5 @@ public sealed class StyledText : Text, IPointerDownHandler, IPointerClickHandler
         if (link != null && link == pressed) _onLinkClicked.OnNext(link);
     }
 
-    protected internal override void OnDestroy() => _onLinkClicked.Dispose();
+    protected override void OnDestroy() => _onLinkClicked.Dispose();
 }

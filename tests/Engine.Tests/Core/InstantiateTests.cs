@@ -28,7 +28,7 @@ public sealed class Piece : Component
     public float Authored { get => _authored; set => _authored = value; }
     public int Working { get => _mWorking; set => _mWorking = value; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Awakes++;
         // Awake of a copy runs only when the whole tree exists, so references already point into it.

@@ -188,7 +188,7 @@ public sealed class LifecycleTests : IDisposable
 public sealed class CountsActiveChildrenAtAwake : Component
 {
     [NonSerialized] public int ProbesSeen = -1;
-    protected internal override void Awake() => ProbesSeen = GetComponentsInChildren<Probe>().Count;
+    protected override void Awake() => ProbesSeen = GetComponentsInChildren<Probe>().Count;
 }
 
 public sealed class ActivationOrderTests : IDisposable

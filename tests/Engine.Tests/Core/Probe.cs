@@ -15,11 +15,11 @@ public class Probe : Component, IUpdate, IFixedUpdate, ILateUpdate
 
     private void Note(string what) => Journal.Add($"{Label}:{what}");
 
-    protected internal override void Awake() => Note("Awake");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() { Starts++; Note("Start"); }
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected override void Awake() => Note("Awake");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() { Starts++; Note("Start"); }
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
 
     public void Update() { Updates++; Note("Update"); }
     public void FixedUpdate() { FixedUpdates++; Note("FixedUpdate"); }

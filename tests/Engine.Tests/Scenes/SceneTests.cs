@@ -9,7 +9,7 @@ namespace Engine.Tests.Scenes;
 public sealed class CountsScenesAtAwake : Component
 {
     public static readonly List<int> Seen = new();
-    protected internal override void Awake() => Seen.Add(World.Scenes.LoadedSceneCount);
+    protected override void Awake() => Seen.Add(World.Scenes.LoadedSceneCount);
 }
 
 public sealed class SceneTests : IDisposable

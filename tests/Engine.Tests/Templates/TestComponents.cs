@@ -97,7 +97,7 @@ namespace Engine.Tests.Templates
         [NonSerialized] public int LoadedScenesAtAwake;
         [NonSerialized] public int ProbesAtAwake;
 
-        protected internal override void Awake()
+        protected override void Awake()
         {
             Awakes++;
             SceneWasLoaded = GameObject.Scene is { IsLoaded: true };

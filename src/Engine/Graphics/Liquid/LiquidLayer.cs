@@ -109,7 +109,7 @@ public sealed class LiquidLayer : Component
         return value;
     }
 
-    protected internal override void OnEnable() => EffectRegistry.Of(World).Add(this);
+    protected override void OnEnable() => EffectRegistry.Of(World).Add(this);
 
-    protected internal override void OnDisable() => EffectRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => EffectRegistry.Of(World).Remove(this);
 }

@@ -174,19 +174,19 @@ public sealed partial class ParticleSystem : Component, IUpdate
 
     private void Checked(ParticleRange range, string what) => range.Check(Owner, what);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (_particles.Length == 0) Resize(_maxParticles);
         _random = new ParticleRandom(Seed);
     }
 
-    protected internal override void OnEnable() => EffectRegistry.Of(World).Add(this);
+    protected override void OnEnable() => EffectRegistry.Of(World).Add(this);
 
     // Not at once when added: code that adds a system sets it up first, in the same frame.
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake && !_playedOnce) Play();
     }
 
-    protected internal override void OnDisable() => EffectRegistry.Of(World).Remove(this);
+    protected override void OnDisable() => EffectRegistry.Of(World).Remove(this);
 }
