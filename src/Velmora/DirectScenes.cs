@@ -20,6 +20,9 @@ internal static class DirectScenes
         new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
     };
 
+    /// <summary>What a launch without --scene opens.</summary>
+    public static string Default => ShowcaseScene.Name;
+
     public static Entry? Find(string name) => All.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.Ordinal));
 
     public static string Names => string.Join(", ", All.Select(e => e.Name));

@@ -91,9 +91,11 @@ internal static class Program
 
         using (host)
         {
-            if (launch.Scene != null)
+            // Until the game's own start-up scenes exist, a plain launch opens the showcase rather
+            // than an empty window.
+            var sceneName = launch.Scene ?? DirectScenes.Default;
             {
-                var scene = DirectScenes.Find(launch.Scene)!;
+                var scene = DirectScenes.Find(sceneName)!;
                 scene.Register(host.World.Scenes, launch.Stage);
                 host.World.Scenes.LoadScene(scene.Name);
             }
