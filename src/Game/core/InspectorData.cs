@@ -7,8 +7,8 @@ namespace App.Core;
 public static class InspectorData
 {
     /// <summary>
-    /// The game's layers. A member stands for the layer of the same name in the layer table
-    /// (content/ProjectSettings.json); its enumeration value is not a layer number.
+    /// The game's layers. Each member names a row of content/ProjectSettings.json; the numbers
+    /// below only order the members, the real layer numbers live in that file.
     /// </summary>
     public enum kLayer
     {
@@ -21,7 +21,7 @@ public static class InspectorData
         SkinGet = 6,
     }
 
-    /// <summary>Layer numbers and masks, looked up by name in the running world's layer table.</summary>
+    /// <summary>Layer numbers and single-bit masks of the running world, resolved from the members' names.</summary>
     public static class Layer
     {
         public static int Default => GetLayer(kLayer.Default);

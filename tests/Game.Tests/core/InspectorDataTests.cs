@@ -8,7 +8,7 @@ namespace Game.Tests.Core;
 public sealed class InspectorDataTests
 {
     [Fact]
-    public void Layers_are_looked_up_by_name_in_the_game_layer_table_not_by_enumeration_value()
+    public void Layer_numbers_come_from_the_project_settings_file_whatever_the_member_order()
     {
         using var game = new GameHost();
         var table = game.World.Layers;
@@ -21,7 +21,7 @@ public sealed class InspectorDataTests
     }
 
     [Fact]
-    public void Every_layer_of_the_enumeration_is_in_the_game_layer_table()
+    public void Every_member_resolves_to_the_layer_of_its_own_name()
     {
         using var game = new GameHost();
         foreach (var layer in Enum.GetValues<InspectorData.kLayer>())
@@ -32,7 +32,7 @@ public sealed class InspectorDataTests
     }
 
     [Fact]
-    public void A_layer_missing_from_the_table_is_refused_with_its_name()
+    public void A_world_without_the_game_layers_refuses_with_the_missing_name()
     {
         using var bare = new HeadlessHost();
         var e = Assert.Throws<InvalidOperationException>(() => InspectorData.Layer.GetBitLayer(InspectorData.kLayer.SkinGet));
