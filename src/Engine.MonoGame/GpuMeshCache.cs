@@ -65,15 +65,7 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Lets go of meshes not drawn since <paramref name="olderThanFrame"/>.</summary>
     public void Evict(int olderThanFrame)
     {
-        _stale.Clear();
-        foreach (var (mesh, gpu) in _entries)
-            if (gpu.LastUsedFrame < olderThanFrame) _stale.Add(mesh);
-        foreach (var mesh in _stale)
-        {
-            _entries[mesh].Dispose();
-            _entries.Remove(mesh);
-        }
-        _stale.Clear();
+        CacheEviction.RemoveStale(_entries, _stale, olderThanFrame, static g => g.LastUsedFrame, static g => g.Dispose());
         if (_reported.Count > 256) _reported.Clear();
     }
 

@@ -93,19 +93,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private byte[] _scratch = Array.Empty<byte>();
 
-    private byte[] Premultiplied(byte[] straight)
-    {
-        if (_scratch.Length != straight.Length) _scratch = new byte[straight.Length];
-        for (int i = 0; i + 3 < straight.Length; i += 4)
-        {
-            int a = straight[i + 3];
-            _scratch[i] = (byte)((straight[i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            _scratch[i + 3] = (byte)a;
-        }
-        return _scratch;
-    }
+    private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
 
     private byte[] Mask(byte[] straight)
     {
@@ -132,18 +120,8 @@ internal sealed class GpuTextureCache : IDisposable
         Evict(_masks, olderThanFrame);
     }
 
-    private void Evict(Dictionary<Texture, Entry> entries, int olderThanFrame)
-    {
-        _stale.Clear();
-        foreach (var (texture, e) in entries)
-            if (e.LastUsedFrame < olderThanFrame) _stale.Add(texture);
-        foreach (var texture in _stale)
-        {
-            entries[texture].Texture.Dispose();
-            entries.Remove(texture);
-        }
-        _stale.Clear();
-    }
+    private void Evict(Dictionary<Texture, Entry> entries, int olderThanFrame) =>
+        CacheEviction.RemoveStale(entries, _stale, olderThanFrame, static e => e.LastUsedFrame, static e => e.Texture.Dispose());
 
     public void Dispose()
     {

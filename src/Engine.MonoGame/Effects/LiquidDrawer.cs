@@ -138,18 +138,8 @@ internal sealed class LiquidDrawer : IDisposable
         return 3;
     }
 
-    public void Evict(int olderThanFrame)
-    {
-        _stale.Clear();
-        foreach (var (layer, batch) in _batches)
-            if (batch.LastUsedFrame < olderThanFrame) _stale.Add(layer);
-        foreach (var layer in _stale)
-        {
-            _batches[layer].Buffer?.Dispose();
-            _batches.Remove(layer);
-        }
-        _stale.Clear();
-    }
+    public void Evict(int olderThanFrame) =>
+        CacheEviction.RemoveStale(_batches, _stale, olderThanFrame, static b => b.LastUsedFrame, static b => b.Buffer?.Dispose());
 
     public void Dispose()
     {

@@ -100,18 +100,8 @@ internal sealed class ParticleDrawer : IDisposable
         return 1;
     }
 
-    public void Evict(int olderThanFrame)
-    {
-        _stale.Clear();
-        foreach (var (system, batch) in _batches)
-            if (batch.LastUsedFrame < olderThanFrame) _stale.Add(system);
-        foreach (var system in _stale)
-        {
-            _batches[system].Buffer?.Dispose();
-            _batches.Remove(system);
-        }
-        _stale.Clear();
-    }
+    public void Evict(int olderThanFrame) =>
+        CacheEviction.RemoveStale(_batches, _stale, olderThanFrame, static b => b.LastUsedFrame, static b => b.Buffer?.Dispose());
 
     public void Dispose()
     {

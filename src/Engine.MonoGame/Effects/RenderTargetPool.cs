@@ -39,18 +39,8 @@ internal sealed class RenderTargetPool : IDisposable
         return target;
     }
 
-    public void Evict(int olderThanFrame)
-    {
-        _stale.Clear();
-        foreach (var (key, e) in _entries)
-            if (e.LastUsedFrame < olderThanFrame) _stale.Add(key);
-        foreach (var key in _stale)
-        {
-            _entries[key].Target.Dispose();
-            _entries.Remove(key);
-        }
-        _stale.Clear();
-    }
+    public void Evict(int olderThanFrame) =>
+        CacheEviction.RemoveStale(_entries, _stale, olderThanFrame, static e => e.LastUsedFrame, static e => e.Target.Dispose());
 
     public void Dispose()
     {

@@ -58,32 +58,10 @@ internal sealed class UiTextureCache : IDisposable
         return e.Texture;
     }
 
-    private byte[] Premultiplied(byte[] straight)
-    {
-        if (_scratch.Length < straight.Length) _scratch = new byte[straight.Length];
-        for (int i = 0; i < straight.Length; i += 4)
-        {
-            int a = straight[i + 3];
-            _scratch[i] = (byte)((straight[i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            _scratch[i + 3] = (byte)a;
-        }
-        return _scratch;
-    }
+    private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
 
-    public void Evict(int olderThan)
-    {
-        _stale.Clear();
-        foreach (var (t, e) in _entries)
-            if (e.LastUsed < olderThan) _stale.Add(t);
-        foreach (var t in _stale)
-        {
-            _entries[t].Texture.Dispose();
-            _entries.Remove(t);
-        }
-        _stale.Clear();
-    }
+    public void Evict(int olderThan) =>
+        CacheEviction.RemoveStale(_entries, _stale, olderThan, static e => e.LastUsed, static e => e.Texture.Dispose());
 
     public void Dispose()
     {

@@ -48,9 +48,10 @@ public static class BodiesScene
         RenderSettings.SideBarColor = P.SideBars;
         PlayerBodyTemplates.Register(World.Current.Resources);
 
-        AddCamera();
-        AddSun();
-        AddBackdrop();
+        SetPieces.MainCamera(new Vector3(0f, 7.6f, -11.8f), lookAt: new Vector3(0f, 1.75f, 2.4f));
+        // From the upper left and a little in front, so faces turned to the camera are lit.
+        SetPieces.Sun(new Vector3(0.45f, -0.7f, 0.55f));
+        SetPieces.Backdrop(70f, new Vector3(0f, 8f, 20f));
         for (int row = 0; row < Rows.Length; row++)
         {
             AddStep(row);
@@ -101,36 +102,5 @@ public static class BodiesScene
         // Fallen bodies and ragdolls lie on the steps instead of dropping through them.
         var box = step.AddComponent<BoxCollider>();
         box.Size = new Vector3(7.2f, top + Footing, depth);
-    }
-
-    private static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.LocalPosition = new Vector3(0f, 7.6f, -11.8f);
-        go.Transform.LookAt(new Vector3(0f, 1.75f, 2.4f));
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.Near = 0.5f;
-        camera.Far = 80f;
-        camera.BackgroundColor = P.SkyHorizon;
-        camera.KeepDesignWidth = true;
-    }
-
-    private static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        // From the upper left and a little in front, so faces turned to the camera are lit.
-        go.Transform.LookAt(new Vector3(0.45f, -0.7f, 0.55f));
-        var light = go.AddComponent<Light>();
-        light.Color = P.Sun;
-        light.Intensity = 0.72f;
-    }
-
-    private static void AddBackdrop()
-    {
-        var sky = Texture2D.VerticalGradient(P.SkyBottom, P.SkyHorizon, P.SkyTop, middleAt: 0.42f, name: "Sky");
-        var material = SetPieces.Unlit("Sky", Color.White);
-        material.MainTexture = sky;
-        SetPieces.Piece("Backdrop", Primitives.Quad(70f, 70f), material, new Vector3(0f, 8f, 20f));
     }
 }

@@ -33,9 +33,10 @@ public static class ShowcaseScene
         RenderSettings.AmbientColor = P.Ambient;
         RenderSettings.SideBarColor = P.SideBars;
 
-        AddCamera();
-        AddSun();
-        AddBackdrop();
+        SetPieces.MainCamera(new Vector3(0f, 8.2f, -19f), lookAt: new Vector3(0f, 4.6f, 0f));
+        // Travelling right, down and into the set: faces turned up and to the left catch it.
+        SetPieces.Sun(new Vector3(0.45f, -0.75f, 0.5f));
+        SetPieces.Backdrop(60f, new Vector3(0f, 6f, 14f));
         var set = new GameObject("Set").Transform;
         AddFloor(set);
         AddWallsAndBlocks(set);
@@ -43,38 +44,6 @@ public static class ShowcaseScene
         AddStroke();
         ShowcaseEffects.Build(drops);
         ShowcaseUi.Build();
-    }
-
-    private static void AddCamera()
-    {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.LocalPosition = new Vector3(0f, 8.2f, -19f);
-        go.Transform.LookAt(new Vector3(0f, 4.6f, 0f));
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.Near = 0.5f;
-        camera.Far = 80f;
-        camera.BackgroundColor = P.SkyHorizon;
-        camera.KeepDesignWidth = true;
-    }
-
-    private static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        // Travelling right, down and into the set: faces turned up and to the left catch it.
-        go.Transform.LookAt(new Vector3(0.45f, -0.75f, 0.5f));
-        var light = go.AddComponent<Light>();
-        light.Color = P.Sun;
-        light.Intensity = 0.72f;
-    }
-
-    private static void AddBackdrop()
-    {
-        // Far enough behind the set to take no part in its depth, big enough to fill any tall window.
-        var sky = Texture2D.VerticalGradient(P.SkyBottom, P.SkyHorizon, P.SkyTop, middleAt: 0.42f, name: "Sky");
-        var material = SetPieces.Unlit("Sky", Color.White);
-        material.MainTexture = sky;
-        SetPieces.Piece("Backdrop", Primitives.Quad(60f, 60f), material, new Vector3(0f, 6f, 14f));
     }
 
     private static void AddFloor(Transform set)

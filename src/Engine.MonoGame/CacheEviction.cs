@@ -1,0 +1,47 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.MonoGame;
+
+/// <summary>
+/// The one way every GPU-side cache lets go of what was not drawn lately: entries last used before
+/// a frame are disposed and removed. The scratch list is the caller's, so evicting allocates nothing.
+/// </summary>
+internal static class CacheEviction
+{
+    public static void RemoveStale<TKey, TValue>(Dictionary<TKey, TValue> entries, List<TKey> scratch, int olderThanFrame,
+        Func<TValue, int> lastUsedFrame, Action<TValue> dispose) where TKey : notnull
+    {
+        scratch.Clear();
+        foreach (var (key, value) in entries)
+            if (lastUsedFrame(value) < olderThanFrame) scratch.Add(key);
+        foreach (var key in scratch)
+        {
+            dispose(entries[key]);
+            entries.Remove(key);
+        }
+        scratch.Clear();
+    }
+}
+
+/// <summary>Pixel conversions for uploads.</summary>
+internal static class PixelConvert
+{
+    /// <summary>
+    /// Straight-alpha RGBA into premultiplied RGBA, written into <paramref name="scratch"/> (resized
+    /// to fit), which is returned; the drawing blends with premultiplied colour.
+    /// </summary>
+    public static byte[] Premultiply(byte[] straight, ref byte[] scratch)
+    {
+        if (scratch.Length != straight.Length) scratch = new byte[straight.Length];
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            scratch[i] = (byte)((straight[i] * a + 127) / 255);
+            scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            scratch[i + 3] = (byte)a;
+        }
+        return scratch;
+    }
+}
