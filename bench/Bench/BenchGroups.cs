@@ -12,6 +12,8 @@ public static class BenchGroups
         new Runtime.RuntimeGroup(),
         new Render.RenderGroup(),
         new Physics.PhysicsGroup(),
+        new Water.WaterGroup(),
+        new Startup.StartupGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>

@@ -16,12 +16,19 @@ internal static class DirectScenes
 
     public static readonly Entry[] All =
     {
+        new(App.Core.GameScenes.Root, 1, (scenes, _) => App.Core.GameScenes.Register(scenes)),
         new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
+        new(App.Core.ScreenPreviews.Title, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
+        new(App.Core.ScreenPreviews.Play, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
+        new(App.Core.ScreenPreviews.Clear, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),
+        new(App.Core.ScreenPreviews.GameOver, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.GameOver)),
+        new(App.Core.ScreenPreviews.Hint, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
+        new(App.Core.ScreenPreviews.Settings, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
     };
 
-    /// <summary>What a launch without --scene opens.</summary>
-    public static string Default => ShowcaseScene.Name;
+    /// <summary>What a launch without --scene opens: the game, from its root scene.</summary>
+    public static string Default => App.Core.GameScenes.Root;
 
     public static Entry? Find(string name) => All.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.Ordinal));
 

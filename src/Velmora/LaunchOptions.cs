@@ -28,7 +28,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> Scene = new("--scene")
     {
-        Description = $"Open one scene on its own instead of the game: {DirectScenes.Names}",
+        Description = $"Open one scene on its own instead of the game: {DirectScenes.Names}, or a scene file of content/Scenes such as VLStageScene",
         HelpName = "NAME",
     };
 
@@ -52,6 +52,36 @@ internal sealed class LaunchOptions
         CustomParser = r => ParsePositive(r, "--frames"),
     };
 
+    public readonly Option<bool> ExitAfterTitle = new("--exit-after-title")
+    {
+        Description = "Start the game without a window, quit once the title of the first stage is drawn and print how long that took since the process started",
+    };
+
+    public readonly Option<string?> VerifyStages = new("--verify-stages")
+    {
+        Description = "Play every stage of a mode headless (water): its reference stroke must clear it, its careless stroke must lose it; print a table with each stage's share of random strokes that clear it. With --stage N, only that stage",
+        HelpName = "MODE",
+    };
+
+    public readonly Option<string?> Stroke = new("--stroke")
+    {
+        Description = "With --stage N: play water stage N headless with the stroke in FILE (a JSON list of [x, y] points in world coordinates) and print how it ended",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<int?> RandomStrokes = new("--random-strokes")
+    {
+        Description = "With --verify-stages: how many random strokes measure each stage's difficulty (default 20; 0 skips it)",
+        HelpName = "N",
+        CustomParser = r => ParseCount(r, "--random-strokes"),
+    };
+
+    public readonly Option<string?> ContentDir = new("--content-dir")
+    {
+        Description = "With --verify-stages or --stroke: read the stages from this content folder (such as the repository's content/) instead of the copy beside the game, so edits need no rebuild",
+        HelpName = "DIR",
+    };
+
     public LaunchOptions()
     {
         DataDir.Validators.Add(result =>
@@ -63,7 +93,8 @@ internal sealed class LaunchOptions
         {
             if (result.Tokens.Count != 1) return;
             string name = result.Tokens[0].Value;
-            if (DirectScenes.Find(name) == null) result.AddError($"--scene: there is no scene '{name}'; the scenes are: {DirectScenes.Names}");
+            if (DirectScenes.Find(name) == null && !ContentScenes.Exists(name))
+                result.AddError($"--scene: there is no scene '{name}'; the scenes are: {DirectScenes.Names} and the files of content/Scenes");
         });
         Screenshot.Validators.Add(result =>
         {
@@ -81,6 +112,11 @@ internal sealed class LaunchOptions
             Stage,
             Screenshot,
             Frames,
+            ExitAfterTitle,
+            VerifyStages,
+            Stroke,
+            RandomStrokes,
+            ContentDir,
         };
         Root.Validators.Add(CheckCombinations);
     }
@@ -89,10 +125,23 @@ internal sealed class LaunchOptions
 
     private void CheckCombinations(CommandResult result)
     {
-        if (result.GetResult(Stage) != null && result.GetResult(Scene) == null)
-            result.AddError("--stage picks a stage of the scene given with --scene; add --scene NAME");
+        bool tool = result.GetResult(VerifyStages) != null || result.GetResult(Stroke) != null;
+        if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
+            result.AddError("--verify-stages and --stroke are two different runs; give one of them");
+        if (tool && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null || result.GetResult(ExitAfterTitle) != null))
+            result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot and --exit-after-title");
+        if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null)
+            result.AddError("--stroke plays one stage; add --stage N");
+        if (result.GetResult(ContentDir) != null && !tool)
+            result.AddError("--content-dir goes with --verify-stages or --stroke");
+        if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
+            result.AddError("--random-strokes goes with --verify-stages");
+        if (result.GetResult(Stage) != null && result.GetResult(Scene) == null && !tool)
+            result.AddError("--stage picks a stage of the scene given with --scene (or of --verify-stages, --stroke); add --scene NAME");
         if (result.GetResult(Frames) != null && result.GetResult(Screenshot) == null)
             result.AddError("--frames says how many frames to run before a screenshot; add --screenshot FILE");
+        if (result.GetResult(ExitAfterTitle) != null && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null))
+            result.AddError("--exit-after-title runs the game itself to its title; leave out --scene and --screenshot");
         // Read from the tokens: a value that failed its own check has an error already, and no value.
         if (TokenOf(result, Stage) is { } stageText && int.TryParse(stageText, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) &&
             TokenOf(result, Scene) is { } name && DirectScenes.Find(name) is { } entry && stage > entry.Stages)
@@ -116,6 +165,14 @@ internal sealed class LaunchOptions
         var size = WindowSize.TryParse(result.Tokens[0].Value, out string? error);
         if (error != null) result.AddError(error);
         return size;
+    }
+
+    private static int? ParseCount(ArgumentResult result, string option)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000)
+            return n;
+        result.AddError($"{option} needs a whole number from 0 to 1000, not '{(result.Tokens.Count == 1 ? result.Tokens[0].Value : "")}'");
+        return null;
     }
 
     private static int? ParsePositive(ArgumentResult result, string option)

@@ -22,13 +22,22 @@ internal static class Program
     private static int Main(string[] args)
     {
         var options = new LaunchOptions();
-        options.Root.SetAction(result => Play(result.GetValue(options.DataDir), new Launch(
-            result.GetValue(options.Size),
-            result.GetValue(options.FullScreen),
-            result.GetValue(options.Scene),
-            result.GetValue(options.Stage) ?? 1,
-            result.GetValue(options.Screenshot),
-            result.GetValue(options.Frames) ?? 1)));
+        options.Root.SetAction(result =>
+        {
+            // The designers' tools run headless and print; they never open a window or a save.
+            if (result.GetValue(options.VerifyStages) is { } mode)
+                return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error);
+            if (result.GetValue(options.Stroke) is { } strokeFile)
+                return StageTools.PlayStroke(result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
+            return Play(result.GetValue(options.DataDir), new Launch(
+                result.GetValue(options.Size),
+                result.GetValue(options.FullScreen),
+                result.GetValue(options.Scene),
+                result.GetValue(options.Stage) ?? 1,
+                result.GetValue(options.Screenshot),
+                result.GetValue(options.Frames) ?? 1,
+                result.GetValue(options.ExitAfterTitle)));
+        });
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -41,7 +50,7 @@ internal static class Program
     }
 
     /// <summary>What the command line asked for, besides the data folder.</summary>
-    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames);
+    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames, bool ExitAfterTitle);
 
     private static int Play(string? dataDirOption, Launch launch)
     {
@@ -60,6 +69,7 @@ internal static class Program
             var settings = new WorldSettings
             {
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                Layers = GameLayers(Path.Combine(AppContext.BaseDirectory, "content"), logFile),
                 DataPath = dataPath,
                 Version = VersionText(),
                 Platform = CurrentPlatform(),
@@ -91,14 +101,14 @@ internal static class Program
 
         using (host)
         {
-            // Until the game's own start-up scenes exist, a plain launch opens the showcase rather
-            // than an empty window.
             var sceneName = launch.Scene ?? DirectScenes.Default;
             {
-                var scene = DirectScenes.Find(sceneName)!;
-                scene.Register(host.World.Scenes, launch.Stage);
-                host.World.Scenes.LoadScene(scene.Name);
+                var scene = DirectScenes.Find(sceneName);
+                if (scene != null) scene.Register(host.World.Scenes, launch.Stage);
+                else ContentScenes.Prepare(host.World, launch.Stage);
+                host.World.Scenes.LoadScene(sceneName);
             }
+            var titleWatch = launch.ExitAfterTitle ? TitleWatch.Install(host.World) : null;
             try
             {
                 host.Run();
@@ -112,6 +122,7 @@ internal static class Program
                 string where = logFile != null ? $" (details in {logFile.Path})" : "";
                 return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
             }
+            if (titleWatch != null) return titleWatch.Result();
             if (options.TakesScreenshot) return ScreenshotResult(host, options.ScreenshotPath!);
             var windowed = host.WindowedSize;
             new WindowMemory(windowed.X, windowed.Y, host.IsFullScreen).Save(settings.DataPath);
@@ -123,6 +134,18 @@ internal static class Program
     // one: the same command gives the same picture on every machine.
     private static HostOptions HostOptionsFor(string dataPath, Launch launch)
     {
+        // Timing the start-up needs no window: it runs like a screenshot run, with a frame cap in
+        // case the title never comes, and the picture is never taken.
+        if (launch.ExitAfterTitle)
+        {
+            return new HostOptions
+            {
+                Width = HostOptions.DefaultWidth,
+                Height = HostOptions.DefaultHeight,
+                ScreenshotPath = Path.Combine(Path.GetTempPath(), "velmora-title-watch.png"),
+                ScreenshotFrames = TitleWatch.FrameCap,
+            };
+        }
         if (launch.ScreenshotPath != null)
         {
             var size = launch.Size ?? new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
@@ -191,6 +214,18 @@ internal static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"velmora: warning: cannot write the log in {Path.Combine(dataPath, "logs")}: {e.Message}; playing without a log file");
+            return null;
+        }
+    }
+
+    // The scenes name their layers; without the game's table every object would fall on Default.
+    private static System.Collections.Generic.IReadOnlyDictionary<string, int>? GameLayers(string contentRoot, FileLogSink? logFile)
+    {
+        try { return App.Core.ProjectSettings.Load(contentRoot); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"velmora: warning: {e.Message}; only the Default layer exists");
+            logFile?.Write(LogLevel.Warning, e.Message);
             return null;
         }
     }

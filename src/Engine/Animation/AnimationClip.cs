@@ -10,7 +10,7 @@ namespace Engine;
 /// value and after the last the last value, so a looping clip should end where it starts. Clips are
 /// shared data: build them once and use them in many controllers.
 /// </summary>
-public sealed class AnimationClip : Asset
+public sealed partial class AnimationClip : Asset
 {
     private readonly List<BoneTrack> _tracks = new();
 

@@ -49,7 +49,9 @@ public sealed partial class Animator
         if (_state < 0 || _controller == null) return;
         float dt = World.Clock.DeltaTime * Speed;
         var state = _controller.States[_state];
+        float from = _time;
         _time += dt * Rate(state);
+        SendEvents(state, from, _time);
         if (_fading)
         {
             _fadeElapsed += dt;

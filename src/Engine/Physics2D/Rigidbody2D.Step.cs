@@ -52,6 +52,7 @@ public sealed partial class Rigidbody2D
         float inertia = body.Inertia;
         body.Mass = _mass;
         if (areaMass > 0f && inertia > 0f && !_freezeRotation) body.Inertia = inertia * _mass / areaMass;
+        else if (!(inertia > 0f)) ApplyLineMass(body);
         if (!_autoCenterOfMass) body.LocalCenter = _centerOfMass.ToAether();
     }
 

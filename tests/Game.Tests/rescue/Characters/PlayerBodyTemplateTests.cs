@@ -84,12 +84,12 @@ public sealed class PlayerBodyTemplateTests : IDisposable
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
-    public void The_loud_special_skins_have_their_cape_glow_or_hood(int skinId)
+    public void The_loud_special_skins_have_their_cape_glow_or_armour(int skinId)
     {
         foreach (bool male in new[] { true, false })
         {
             var renderers = PlayerBodyTemplates.Create(skinId, male).GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            bool loud = renderers.Any(r => r.Name is "Cape" or "Hood Ear")
+            bool loud = renderers.Any(r => r.Name is "Cape" or "Hood Ear" or "Shoulder Plate")
                 || renderers.Single(r => r.Name == "Torso").SharedMaterial!.Lit == false;
             Assert.True(loud, $"skin {skinId} has nothing louder than an everyday skin");
         }

@@ -11,7 +11,7 @@ public enum Bottom { Trousers, Shorts, Skirt, Dress }
 public enum Accessory { None, Cap, Bow, Glasses, Crown, Headphones, Beret, ChefHat, SailorHat, StrawHat, Helmet, Goggles, Flower, Headband, PointedHat, Tricorn, Antenna }
 
 /// <summary>The louder piece of a special skin.</summary>
-public enum Flourish { None, Cape, AnimalHood, Eyepatch, Plume, SpaceHelmet, ChestLight }
+public enum Flourish { None, Cape, AnimalHood, Eyepatch, Plume, SpaceHelmet, ChestLight, Samurai }
 
 /// <summary>
 /// How one skin dresses one body: skin tone, hair, clothes and their palette, one accessory and,

@@ -19,6 +19,9 @@ internal sealed partial class ChibiBuilder
             case Flourish.AnimalHood:
                 BuildHood(Lit(color));
                 break;
+            case Flourish.Samurai:
+                BuildSamurai(Lit(color));
+                break;
             case Flourish.Eyepatch:
                 Piece("Eyepatch", BodyMeshes.Flat("eyepatch", () => FaceShapes.Ellipse(0.11f, 0.1f, 10)), Lit(color), _head, new Vector3(-EyeX, EyeY, FaceOver - 0.012f));
                 Piece("Eyepatch Strap", BodyMeshes.Flat("strap", () => FaceShapes.Trapezoid(0.42f, 0.42f, 0.018f)), Lit(color), _head, new Vector3(0f, EyeY + 0.09f, FaceOver - 0.008f), new Vector3(0f, 0f, 22f));

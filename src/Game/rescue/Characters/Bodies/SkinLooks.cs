@@ -7,7 +7,7 @@ namespace App.Yarrowin;
 /// <summary>
 /// How every skin of the catalogue dresses its two bodies. Ids 0 to 6 and 14 are the everyday
 /// skins; 7 to 13 and 15 are the special ones, each with something louder: the hero's cape (11),
-/// the king's glowing robe (12), the tiger hood (13), and so on.
+/// the king's glowing robe (12), the samurai's armour and sword (13), and so on.
 /// </summary>
 public static class SkinLooks
 {
@@ -53,8 +53,8 @@ public static class SkinLooks
             new(SkinLight, HairStyle.Short, HairBrown, Gold, Bottom.Dress, Gold, Red, Accessory.Crown, Gold, LongSleeves: true, Trim: White, GlowingOutfit: true),
             new(SkinLight, HairStyle.Long, HairChestnut, Gold, Bottom.Dress, Gold, Red, Accessory.Crown, Gold, LongSleeves: true, Trim: White, GlowingOutfit: true)),
         [13] = (
-            new(SkinWarm, HairStyle.Short, HairBrown, Orange, Bottom.Shorts, Cream, Orange, Accessory.None, Orange, LongSleeves: true, Trim: Cream, Flourish: Flourish.AnimalHood, FlourishColor: Orange),
-            new(SkinLight, HairStyle.Bob, HairBrown, Orange, Bottom.Skirt, Cream, Orange, Accessory.None, Orange, LongSleeves: true, Trim: Cream, Flourish: Flourish.AnimalHood, FlourishColor: Orange)),
+            new(SkinWarm, HairStyle.Short, HairDark, Navy, Bottom.Trousers, Charcoal, Brown, Accessory.Headband, White, LongSleeves: true, Trim: Red, Flourish: Flourish.Samurai, FlourishColor: Red),
+            new(SkinLight, HairStyle.Ponytail, HairDark, Plum, Bottom.Trousers, Charcoal, Brown, Accessory.Headband, White, LongSleeves: true, Trim: Red, Flourish: Flourish.Samurai, FlourishColor: Red)),
         [14] = (
             new(SkinDeep, HairStyle.Short, HairDark, Cream, Bottom.Trousers, Sky, Brown, Accessory.Beret, Red, Trim: Mint),
             new(SkinWarm, HairStyle.Long, HairChestnut, Cream, Bottom.Skirt, Sky, Brown, Accessory.Beret, Red, Trim: Mint)),

@@ -1,0 +1,97 @@
+using Corvix;
+using Engine;
+
+namespace App.Core;
+
+// From the first touch to the end of a stage.
+public sealed partial class GameManager
+{
+    public void TouchStart(UserInputController.TouchData touchData)
+    {
+        if (touchData.OnUGUI) return;
+        if (_mWillPlay) WillPlay();
+        _mOutGameManager?.TouchStart();
+    }
+
+    public void WillPlay()
+    {
+        _mWillPlay = false;
+        _mOutGameManager?.WillPlay();
+        PlayStart();
+    }
+
+    /// <summary>Begins the stage, unless a skin offer comes first; then the stage begins when the offer closes.</summary>
+    public void PlayStart()
+    {
+        if (OfferStageSkin(BeginStageAfterOffer)) return;
+        BeginStage();
+    }
+
+    private void BeginStageAfterOffer(bool isClaim)
+    {
+        if (isClaim) _mIsWatchReward = true;
+        BeginStage();
+        _mOutGameManager?.DisableSkip();
+    }
+
+    private void BeginStage()
+    {
+        SendStartAnalyticsEvents();
+        _mBackTitle = false;
+        var ads = AdManager.I;
+        if (Playing.NeedShowSkip) ads?.HideBanner();
+        else ads?.ShowBanner();
+        _mOutGameManager?.Play(Playing.NeedShowSkip);
+        _mGameController?.PlayStart();
+    }
+
+    public void ChangeInGameStatus(kInGameStatus status)
+    {
+        switch (status)
+        {
+            case kInGameStatus.WillClear: WillClear(); break;
+            case kInGameStatus.Clear: Clear(false); break;
+            case kInGameStatus.WillGameOver: WillGameOver(); break;
+            case kInGameStatus.GameOver: GameOver(); break;
+            case kInGameStatus.Skip: Skip(); break;
+            case kInGameStatus.Retry: Retry(); break;
+        }
+    }
+
+    public void ChangeProgress(float progress) => _mOutGameManager?.ChangeProgress(progress);
+
+    public void WillClear() => _mOutGameManager?.WillClear();
+
+    public void WillGameOver() => _mOutGameManager?.WillGameOver();
+
+    public void Clear(bool fromSkip)
+    {
+        SetStageClearIfNeed();
+        SendClearAnalyticsEvents();
+        this.CallAfter(fromSkip ? 0f : DelayDurationShowResult, ShowClear);
+    }
+
+    /// <summary>Saves the day as cleared when its last sub-stage is, so leaving on the clear screen resumes at the next day.</summary>
+    public void SetStageClearIfNeed()
+    {
+        if (_mCurrentDayData == null) return;
+        if (_mCurrentDayData.FinishSubStage(Playing.SubStageNo)) UserDataHelper.SetIsClear(Playing.StageNo);
+    }
+
+    public void ShowClear()
+    {
+        ShowReviewIfNeed();
+        UserDataHelper.AddHasCoin(_ClaimCoin);
+        Playing.RedrawCoinText(true);
+        _mOutGameManager?.Clear(new ClearData(_ClaimCoin, _MultiCoin));
+    }
+
+    public void GameOver() => this.CallAfter(DelayDurationShowResult, () => _mOutGameManager?.GameOver());
+
+    public void Skip()
+    {
+        if (_mOutGameManager != null) _mOutGameManager.skip = "1";
+        _mOutGameManager?.Skip();
+        Clear(true);
+    }
+}

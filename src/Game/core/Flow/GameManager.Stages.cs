@@ -1,0 +1,130 @@
+using System;
+using Corvix;
+using Engine;
+using R3;
+
+namespace App.Core;
+
+// Choosing, loading and leaving stages.
+public sealed partial class GameManager
+{
+    public void SetStage()
+    {
+        if (_mRequestData == null) return;
+        _mCurrentDayData = _mRequestData.GetDayData(Playing.StageNo);
+    }
+
+    public void PlayStage()
+    {
+        _mIsWatchReward = false;
+        _mCurrentStageData = _mCurrentDayData?.GetStageData(Playing.SubStageNo);
+        _mOutGameManager?.SetStageNo(Playing.StageNo);
+        if (_mCurrentStageData == null)
+        {
+            Log.Error($"day {Playing.StageNo} has no sub-stage {Playing.SubStageNo}; nothing to load");
+            return;
+        }
+        if (World.Scenes.LoadedSceneCount < 2 || _mCurrentGameScene == null || !_mCurrentGameScene.IsLoaded || _mCurrentGameScene == GameObject.Scene)
+        {
+            LoadCurrentStage();
+            return;
+        }
+        // The next stage is loaded once this one is gone (see OnSceneUnloaded), so two stages never overlap.
+        World.Scenes.UnloadScene(_mCurrentGameScene);
+    }
+
+    private void LoadCurrentStage()
+    {
+        if (_mCurrentStageData == null) return;
+        string name = _mCurrentStageData.Type;
+        if (!World.Scenes.Exists(name))
+        {
+            Log.Error($"day {Playing.StageNo} sub-stage {Playing.SubStageNo} of the stage list names the scene \"{name}\", which this build does not have; the stage cannot be played");
+            return;
+        }
+        World.Scenes.LoadScene(name, LoadSceneMode.Additive);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mCurrentGameScene = scene;
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (!IsAlive || scene == GameObject.Scene) return;
+        // A stage leaves its meshes and textures behind; free them before the next one builds its own.
+        GC.Collect();
+        LoadCurrentStage();
+    }
+
+    private void OnLocatedGameController()
+    {
+        var controller = GameServiceLocator.GetGameController();
+        if (controller == null) return;
+        _mGameController = controller;
+        controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
+        controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
+        controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
+        _mWillPlay = true;
+        if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
+
+        var cover = _mSceneTransitionsController;
+        if (cover == null)
+        {
+            if (Playing.IsRetry) WillPlay();
+        }
+        else
+        {
+            cover.PrepareTransitionIn();
+            cover.TransitionIn(TransitionSeconds, () =>
+            {
+                // A retried stage starts without the title and without a touch.
+                if (Playing.IsRetry) WillPlay();
+            });
+        }
+        ShowSkinGuideIfNeed();
+    }
+
+    public void DoNext() => CoverThen(NextStage);
+
+    public void NextStage()
+    {
+        if (_mCurrentDayData == null || _mCurrentDayData.FinishSubStage(Playing.SubStageNo))
+        {
+            Playing.NextStage();
+            SetStage();
+        }
+        else
+        {
+            Playing.NextSubStage();
+        }
+        PlayStageWithAd();
+    }
+
+    public void PlayStageWithAd()
+    {
+        var ads = AdManager.I;
+        // The gate is asked only when no video was watched during the stage, since asking counts.
+        if (_mIsWatchReward || ads == null || !ads.CanShowInterstitial())
+        {
+            PlayStage();
+            return;
+        }
+        SendWatchInterstitialAnalyticsEvent();
+        ads.delegateDidCloseInterstitial += _ => PlayStage();
+        ads.ShowInterstitial();
+    }
+
+    public void Retry()
+    {
+        CoverThen(() =>
+        {
+            Playing.Retry();
+            PlayStage();
+        });
+    }
+
+    private void CoverThen(Action then)
+    {
+        if (_mSceneTransitionsController == null) then();
+        else _mSceneTransitionsController.TransitionOut(TransitionSeconds, then);
+    }
+}

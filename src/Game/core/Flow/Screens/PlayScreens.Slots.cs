@@ -1,0 +1,21 @@
+using Engine;
+
+namespace App.Core;
+
+// The screens of this build, in drawing order: later ones lie over earlier ones. The skin shop, the
+// new-skin offer and the guide to the shop are not built yet; their slots stay empty.
+public static partial class PlayScreens
+{
+    static partial void BuildScreens(Transform parent, OutGameManager outGame)
+    {
+        outGame.PlayController = new PlayScreenSlot(UIPlayController.Build(parent));
+        outGame.TitleController = new TitleScreenSlot(UITitleController.Build(parent));
+        outGame.ClearController = new ClearScreenSlot(UIClearController.Build(parent));
+        outGame.ClearSimpleController = new SimpleClearScreenSlot(UIClearSimpleController.Build(parent));
+        outGame.GameOverController = new GameOverScreenSlot(UIGameOverController.Build(parent));
+        outGame.OfflineModal = new OfflineModalSlot(UIOfflineModal.Build(parent));
+        outGame.LoadingModal = new LoadingModalSlot(UILoadingModal.Build(parent));
+        // Toasts lie over every screen.
+        TipsPanel.Build(parent);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections.Generic;
+using Corvix;
+using Engine;
+
+namespace App.Core;
+
+/// <summary>
+/// The root scene's start-up: brings up analytics and the remote settings, waits for the settings
+/// (at most their time-out), reports the install and the settings, initialises the outside SDKs
+/// and, half a second later, hands over to the launch scene of the app configuration.
+/// </summary>
+public sealed class RootSceneManager : Component, IUpdate
+{
+    public const string RemoteSettingEvent = "remote_setting";
+
+    /// <summary>The pause between the services being ready and the launch scene, so the first frame of the root scene is drawn.</summary>
+    public const float ChangeSceneDelay = 0.5f;
+
+    private const int TargetFrameRate = 60;
+
+    private bool _mNeedChangeScene;
+    private bool _mLoaded;
+
+    /// <summary>Whether the launch scene has been asked for (the hand-over is under way).</summary>
+    public bool HandedOver { get; private set; }
+
+    protected override void Start()
+    {
+        World.Clock.TargetFrameRate = TargetFrameRate;
+        var remote = RemoteSettingsManager.I;
+        var analytics = AnalyticsManager.I;
+        if (remote == null || analytics == null)
+        {
+            Log.Error($"the root scene lacks its services ({(remote == null ? "RemoteSettingsManager" : "AnalyticsManager")}); start-up goes on with the defaults");
+            analytics?.Setup();
+            DidLoadRemoteSettings();
+            return;
+        }
+        remote.delegateDidLoad += DidLoadRemoteSettings;
+        analytics.Setup();
+        remote.Setup();
+    }
+
+    public void Update()
+    {
+        if (!_mNeedChangeScene) return;
+        _mNeedChangeScene = false;
+        this.CallAfter(ChangeSceneDelay, LoadLaunchScene);
+    }
+
+    private void DidLoadRemoteSettings()
+    {
+        if (_mLoaded) return;
+        _mLoaded = true;
+        var analytics = AnalyticsManager.I;
+        var remote = RemoteSettingsManager.I;
+        if (analytics != null)
+        {
+            UserDataHelper.HandleFirstLaunch(Application.Version, analytics.SendEvent);
+            if (remote != null) SendRemoteSettings(analytics, remote.GetSendAnalyticsSettings());
+        }
+        GameAnalyticsHelper.AddCustomDimension(remote?.GetTestName() ?? "none", AnalyticsManager.kCustomDimensionType.ABTestName);
+        InitializeSdk(remote);
+        _mNeedChangeScene = true;
+    }
+
+    private static void SendRemoteSettings(AnalyticsManager analytics, IReadOnlyList<KeyValuePair<string, object>> settings)
+    {
+        var keys = new string[settings.Count];
+        var values = new object?[settings.Count];
+        for (int i = 0; i < settings.Count; i++)
+        {
+            keys[i] = settings[i].Key;
+            values[i] = settings[i].Value;
+        }
+        analytics.SendEvent(RemoteSettingEvent, keys, values);
+    }
+
+    // The attribution service has no desktop counterpart, so it is not initialised here; the
+    // social SDK and the ad front are.
+    private static void InitializeSdk(RemoteSettingsManager? remote)
+    {
+        FacebookManager.I?.Init();
+        var ads = AdManager.I;
+        if (ads == null)
+        {
+            Log.Error("the root scene has no ad front (AdManager); reward videos and the interstitial gate are off for this run");
+            return;
+        }
+        if (remote != null) ads.SetInterstitialCounts(remote.GetInterstitialStartCount(), remote.GetInterstitialIntervalCount());
+        ads.Setup();
+    }
+
+    private void LoadLaunchScene()
+    {
+        HandedOver = true;
+        string name = AppConfigReader.Instance.Config.LaunchSceneName;
+        if (string.IsNullOrWhiteSpace(name) || !World.Scenes.Exists(name))
+        {
+            Log.Error($"{AppConfigFile.ResourceName}: LaunchSceneName \"{name}\" names no scene; start-up goes on with {GameScenes.Splash}");
+            name = GameScenes.Splash;
+        }
+        World.Scenes.LoadScene(name);
+    }
+}

@@ -1,0 +1,38 @@
+using App.Core;
+using Engine;
+using QV;
+
+/// <summary>
+/// The splash scene: makes the daily stage list available, picks the first day not yet cleared and
+/// hands over to the play scene, which stays for the rest of the run.
+/// </summary>
+public sealed class SplashSceneManager : Component
+{
+    public const string LoadingShowEvent = "app_loading_show";
+
+    /// <summary>What a test build grants at every launch, so testers can buy every skin.</summary>
+    public const int TestBuildCoins = 500000;
+
+    protected override void Start()
+    {
+        var sdk = ChannelSdk.I;
+        sdk.SendEvent(LoadingShowEvent);
+        if (sdk.IsTestBuild) UserDataHelper.AddHasCoin(TestBuildCoins);
+
+        var list = RequestDataManager.I;
+        if (list == null)
+        {
+            Log.Error("the splash found no stage list service (RequestDataManager); the play scene plays the built-in fallback");
+            GoToPlayScene();
+            return;
+        }
+        // Both outcomes go on: a list that could not be copied is played from memory.
+        list.Request(_ => GoToPlayScene(), GoToPlayScene);
+    }
+
+    private void GoToPlayScene()
+    {
+        PlayingDataManager.I.SetStage(DayProgress.FirstDayNotCleared());
+        World.Scenes.LoadScene(GameScenes.Play);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace App.Core;
+
+// The roulette's look: a fan-shaped dial of its ranges with each multiplier written in its sector,
+// the needle turning about the hub at the bottom middle, and under the dial the coins it would pay.
+public sealed partial class UIRoulette
+{
+    /// <summary>Five sectors over 20°..160°: the big middle one is rarest to land on only by its width.</summary>
+    public static readonly RouletteRange[] DefaultRanges =
+    {
+        new(20f, 48f, 2f),
+        new(48f, 76f, 3f),
+        new(76f, 104f, 5f),
+        new(104f, 132f, 3f),
+        new(132f, 160f, 2f),
+    };
+
+    public const float DialRadius = 270f;
+    private const float Below = 36f;
+
+    /// <summary>A roulette of <paramref name="ranges"/> (the defaults when none), its dial centre at <paramref name="position"/> from the parent's middle.</summary>
+    public static UIRoulette Build(Transform parent, Vector2 position, IReadOnlyList<RouletteRange>? ranges = null)
+    {
+        ranges ??= DefaultRanges;
+        ScreenSprites.Ensure(parent.World.Resources);
+        var rect = ScreenLook.At("Roulette", parent, new Vector2(0.5f, 0.5f), position, new Vector2(DialRadius * 2f, DialRadius + Below + 90f), pivot: new Vector2(0.5f, (Below + 90f) / (DialRadius + Below + 90f)));
+        var roulette = rect.GameObject.AddComponent<UIRoulette>();
+        roulette._Ranges = new List<RouletteRange>(ranges);
+
+        var dialRect = ScreenLook.At("Dial", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(DialRadius * 2f + 2f, DialRadius + Below + 2f), pivot: new Vector2(0.5f, 0f));
+        var dial = dialRect.GameObject.AddComponent<Image>();
+        dial.Sprite = RouletteDial.Paint(ranges, DialRadius, Below, "roulette_dial");
+        dial.RaycastTarget = false;
+
+        // Each multiplier sits in the outer part of its own sector.
+        var centre = ScreenLook.At("Centre", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f + Below + 1f), new Vector2(2f, 2f));
+        foreach (var range in ranges)
+        {
+            var at = RouletteDial.LabelPosition(range, DialRadius * 0.70f);
+            var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(120f, 64f));
+            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 46f : 40f, outline: 3f);
+        }
+
+        var arrowRect = ScreenLook.At("Needle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DialRadius * 1.9f, DialRadius * 1.9f));
+        var needle = UiBuild.Image(arrowRect, ScreenSprites.Needle, ScreenLook.Outline, raycastTarget: false);
+        needle.PreserveAspect = true;
+        var hub = ScreenLook.At("Hub", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        UiBuild.Image(hub, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
+        roulette._mArrow = arrowRect.Transform;
+
+        // What stopping now pays: a coin and the amount under the dial.
+        var payRect = ScreenLook.At("Pays", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 72f));
+        UiBuild.Image(payRect, UiSprites.Pill, ScreenLook.ChipColor, raycastTarget: false);
+        var coin = ScreenLook.At("CoinIcon", payRect.Transform, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(72f, 72f));
+        UiBuild.Image(coin, UiSprites.Coin, Color.White, raycastTarget: false);
+        var amount = ScreenLook.At("Amount", payRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(30f, 2f), new Vector2(200f, 64f));
+        var text = amount.GameObject.AddComponent<StyledText>();
+        text.RaycastTarget = false;
+        text.FontSize = 48f;
+        text.Bold = true;
+        text.Color = ScreenLook.Gold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.OutlineWidth = 3f;
+        text.OutlineColor = ScreenLook.Outline;
+        roulette._mCoinText = text;
+        roulette.CoinIconRect = coin;
+        roulette.WillStartRoulette(0);
+        return roulette;
+    }
+
+    /// <summary>The coin beside the amount, where a multiplied reward bursts from.</summary>
+    public RectTransform? CoinIconRect { get; private set; }
+}

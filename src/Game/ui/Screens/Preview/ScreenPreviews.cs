@@ -1,0 +1,102 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Corvix;
+using Engine;
+
+namespace App.Core;
+
+/// <summary>
+/// Scenes that open one screen alone over a plain sky backdrop, for looking at a screen without
+/// playing up to it: "screens-title", "screens-play", "screens-clear", "screens-gameover",
+/// "screens-hint" and "screens-settings". Each screen is shown as the flow would show it, with its scale-ins already
+/// finished, so a picture taken a second in shows the screen whole.
+/// </summary>
+public static class ScreenPreviews
+{
+    public const string Title = "screens-title";
+    public const string Play = "screens-play";
+    public const string Clear = "screens-clear";
+    public const string GameOver = "screens-gameover";
+    public const string Hint = "screens-hint";
+    public const string Settings = "screens-settings";
+
+    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings };
+
+    private static readonly Color SkyTop = Color.FromBytes(0x7C, 0xC8, 0xF8);
+    private static readonly Color SkyBottom = Color.FromBytes(0xD9, 0xF1, 0xFF);
+
+    /// <summary>Registers the preview scene <paramref name="name"/>, one of <see cref="Names"/>.</summary>
+    public static void Register(SceneSystem scenes, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        Action open = name switch
+        {
+            Title => OpenTitle,
+            Play => () => OpenPlay(stageNo: 1, withHint: false),
+            Clear => OpenClear,
+            GameOver => OpenGameOver,
+            Hint => () => OpenPlay(stageNo: 2, withHint: true),
+            Settings => OpenSettings,
+            _ => throw new ArgumentException($"'{name}' is not a screen preview; the previews are {string.Join(", ", Names)}", nameof(name)),
+        };
+        scenes.Register(name, _ => open());
+    }
+
+    private static Transform Backdrop()
+    {
+        new GameObject("Ads").AddComponent<AdManager>();
+        var canvas = UiBuild.Canvas("Interface");
+        var sky = UiBuild.Fill("Backdrop", canvas.Transform);
+        var image = UiBuild.Image(sky, UiSprites.GradientVertical, SkyTop, raycastTarget: false);
+        // The gradient fades to clear at the top; a plain colour under it gives the sky's lower half.
+        image.Color = SkyTop;
+        var under = UiBuild.Fill("Haze", sky.Transform);
+        UiBuild.Image(under, UiSprites.GradientVertical, SkyBottom, raycastTarget: false);
+        return canvas.Transform;
+    }
+
+    private static void OpenTitle() => UITitleController.Build(Backdrop()).Show(false);
+
+    private static void OpenSettings()
+    {
+        var title = UITitleController.Build(Backdrop());
+        title.Show(false);
+        // After the first frame: the title closes its settings when it wakes, at the end of the scene's build.
+        title.CallAfter(0f, title.OnClickSettings);
+    }
+
+    private static void OpenPlay(int stageNo, bool withHint)
+    {
+        PlayingDataManager.I.SetStage(stageNo);
+        var play = UIPlayController.Build(Backdrop());
+        play.SetStageNo(stageNo);
+        play.Show();
+        play.SetSkipEnable(true);
+        play.SetProgressImmediately(0.45f);
+        play.EnableGuid(stageNo == 1);
+        if (!withHint || play.tipsAdsPanel == null || play.tips_icon == null) return;
+        // Opened directly rather than through the pointer, so a look at the panel unlocks nothing.
+        play.tipsAdsPanel.SetActive(true);
+        play.tips_icon.Sprite = HintPictures.Load(World.Current, stageNo);
+    }
+
+    private static void OpenClear()
+    {
+        var clear = UIClearController.Build(Backdrop());
+        clear.Show(new ClearData(50, 3));
+        Finish(clear._mTitleRect, clear._mRoulette?.GetComponent<RectTransform>(), clear._mBtnNextRect);
+    }
+
+    private static void OpenGameOver()
+    {
+        var over = UIGameOverController.Build(Backdrop());
+        over.Show();
+        Finish(over._mTitleRect, over._mBtnRetryRect, over._mBgImage?.GetComponent<RectTransform>());
+    }
+
+    private static void Finish(params RectTransform?[] pieces)
+    {
+        foreach (var piece in pieces) piece?.Transform.KillTweens(complete: true);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Corvix;
+using Engine;
+
+namespace App.Core;
+
+// The title's look: the logo and its line, the coin counter, the settings gear, the pulsing start
+// hint with a tapping finger, the settings panel and the debug row.
+public sealed partial class UITitleController
+{
+    private Button? _mBtnSettings;
+    private Button? _mBtnSettingsClose;
+    private Button? _mBtnPrivacy;
+    private Button? _mBtnAddCoin;
+    private Button? _mBtnRemoveAds;
+    private bool _mBound;
+
+    /// <summary>A title screen covering <paramref name="parent"/>, shown.</summary>
+    public static UITitleController Build(Transform parent)
+    {
+        ScreenSprites.Ensure(parent.World.Resources);
+        var root = UiBuild.Fill("UITitle", parent);
+        // Built asleep, so that the screen wakes with every piece in place.
+        root.GameObject.SetActive(false);
+        var screen = root.GameObject.AddComponent<UITitleController>();
+
+        var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(680f, 300f));
+        ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(680f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
+        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(680f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
+        screen._mNeedShowObjectAtTitle.Add(logo.GameObject);
+
+        ScreenLook.CoinCounter(root.Transform, new Vector2(-28f, -34f));
+        screen._mBtnSettings = ScreenLook.RoundIcon(root.Transform, "BtnSettings", new Vector2(0f, 1f), new Vector2(84f, -92f), 96f, UiSprites.IconGear, ScreenLook.VioletFace, ScreenLook.VioletLip);
+
+        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 90f));
+        ScreenLook.Shout(hint, "点击屏幕开始", 52f, outline: 4f);
+        var pulse = hint.GameObject.AddComponent<GuideMotion>();
+        pulse.Reach = Vector2.Zero;
+        pulse.Pulse = 0.08f;
+        pulse.Period = 1.2f;
+        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 200f), new Vector2(110f, 110f));
+        UiBuild.Image(finger, ScreenSprites.Finger, Color.White, raycastTarget: false);
+        var tap = finger.GameObject.AddComponent<GuideMotion>();
+        tap.Reach = new Vector2(0f, 22f);
+        tap.Period = 1.2f;
+        tap.Pulse = 0.1f;
+
+        BuildSettings(root.Transform, screen);
+        BuildDebugRow(root.Transform, screen);
+        screen.BindButtons();
+        root.GameObject.SetActive(true);
+        return screen;
+    }
+
+    private static void BuildSettings(Transform parent, UITitleController screen)
+    {
+        var container = UiBuild.Fill("Settings", parent);
+        ScreenLook.Veil(container.Transform);
+        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(620f, 650f));
+        UiBuild.Panel(card, ScreenLook.PanelColor);
+        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
+        screen._mBtnSettingsClose = ScreenLook.RoundIcon(card.Transform, "BtnClose", new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f, UiSprites.IconClose, ScreenLook.OrangeFace, ScreenLook.OrangeLip);
+
+        SwitchRow<BtnSoundView>(card.Transform, "Sound", "音效", -170f);
+        SwitchRow<BtnVibeView>(card.Transform, "Vibe", "震动", -290f);
+
+        var agreement = ScreenLook.Pill(card.Transform, "BtnAgreement", new Vector2(0.5f, 1f), new Vector2(-135f, -420f), new Vector2(240f, 88f), "用户协议", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        agreement.GameObject.AddComponent<BtnPrivacyPolicy>();
+        screen._mBtnPrivacy = ScreenLook.Pill(card.Transform, "BtnPrivacy", new Vector2(0.5f, 1f), new Vector2(135f, -420f), new Vector2(240f, 88f), "隐私政策", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        screen.Btn_MoreGame = ScreenLook.Pill(card.Transform, "BtnMoreGame", new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(300f, 88f), "更多游戏", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 32f).GameObject;
+        ScreenButtons.Bind(screen.Btn_MoreGame.GetComponent<Button>(), screen.OpenMoreGame);
+
+        var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(540f, 50f));
+        UiBuild.Text(mail, "意见反馈：请发邮件联系客服", 28f, ScreenLook.Ink);
+        screen.Mail = mail.GameObject;
+        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(540f, 50f));
+        UiBuild.Text(qq, "欢迎加入玩家QQ群", 28f, ScreenLook.Ink);
+        screen.QQ = qq.GameObject;
+
+        screen._mSettingsContainerObject = container.GameObject;
+    }
+
+    private static void SwitchRow<TView>(Transform card, string name, string label, float y) where TView : BtnToggleView, new()
+    {
+        var row = ScreenLook.At(name, card, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(520f, 100f));
+        UiBuild.Image(row, UiSprites.Pill, new Color(0.29f, 0.25f, 0.36f, 0.08f), raycastTarget: false);
+        UiBuild.Text(ScreenLook.At("Label", row.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(220f, 60f)), label, 38f, ScreenLook.Ink, TextAnchor.MiddleLeft, bold: true);
+        var toggle = ScreenLook.At("Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(132f, 72f));
+        var image = UiBuild.Image(toggle, ScreenSprites.SwitchOn, Color.White);
+        var view = toggle.GameObject.AddComponent<TView>();
+        view.SpriteOn = toggle.World.Resources.Require<Sprite>(ScreenSprites.SwitchOn);
+        view.SpriteOff = toggle.World.Resources.Require<Sprite>(ScreenSprites.SwitchOff);
+        var button = toggle.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedOffset = Vector2.Zero;
+    }
+
+    private static void BuildDebugRow(Transform parent, UITitleController screen)
+    {
+        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 80f));
+        screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
+        screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(250f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
+        screen.Obj_GM = row.GameObject;
+    }
+
+    private void BindButtons()
+    {
+        if (_mBound || _mBtnSettings == null) return;
+        _mBound = true;
+        ScreenButtons.Bind(_mBtnSettings, OnClickSettings);
+        ScreenButtons.Bind(_mBtnSettingsClose, OnClickSettingsClose);
+        ScreenButtons.Bind(_mBtnPrivacy, OpenPrivacyPolicy);
+        ScreenButtons.Bind(_mBtnAddCoin, AddCoin);
+        ScreenButtons.Bind(_mBtnRemoveAds, RemoveAds);
+    }
+}

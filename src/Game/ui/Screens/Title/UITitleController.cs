@@ -1,0 +1,127 @@
+using System.Collections.Generic;
+using Engine;
+using Engine.Storage;
+using QV;
+
+namespace App.Core;
+
+/// <summary>
+/// The title over a freshly loaded stage: the logo, the start hint, the coin counter, the settings
+/// panel (sound, vibration, the channel's pages) and, in debug mode, the debug buttons. Play begins
+/// with a touch on the stage, which the stage loop handles; the screen only raises its delegates.
+/// </summary>
+public sealed partial class UITitleController : Component
+{
+    public GameObject? _mSettingsContainerObject;
+    public List<GameObject> _mNeedShowObjectAtTitle = new();
+    public List<Image> _mNeedSetNativeSizeImages = new();
+    public GameObject? Mail;
+    public GameObject? QQ;
+    public GameObject? Btn_MoreGame;
+
+    /// <summary>The daily sign-in button; this build has no sign-in panel yet, so the builder leaves it out.</summary>
+    public Button? btn_sign;
+    public GameObject? Obj_GM;
+
+    public DelegateDefine.Delegate? DelegateOnStart;
+    public DelegateDefine.Delegate? DelegateOnSkin;
+
+    /// <summary>Whether the mini-video slot was open when the settings panel opened.</summary>
+    public bool ispush;
+
+    private bool _mIsShowSettings;
+
+    public bool IsShowSettings => _mIsShowSettings;
+
+    public const int SignDays = 7;
+
+    protected override void Awake()
+    {
+        _mSettingsContainerObject?.SetActive(false);
+        foreach (var image in _mNeedSetNativeSizeImages) image.SetNativeSize();
+        string channel = ChannelSdk.I.ChannelName;
+        Mail?.SetActive(channel == "vivo");
+        QQ?.SetActive(channel == "oppo");
+        Btn_MoreGame?.SetActive(channel == "oppo");
+        Obj_GM?.SetActive(OriginAdsRect.IsDebugMode());
+        BindButtons();
+    }
+
+    protected override void Start() => SignAnim();
+
+    public void Show(bool isPlaying)
+    {
+        GameObject.SetActive(true);
+        foreach (var go in _mNeedShowObjectAtTitle) go.SetActive(!isPlaying);
+        OriginAdsRect.Instance?.PushVisible(true);
+    }
+
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        OriginAdsRect.Instance?.PushVisible(false);
+    }
+
+    /// <summary>
+    /// The sign-in button shows until all seven days are claimed and sways while today's reward is
+    /// open. Today is the day the sign-in's day check last wrote under its login key.
+    /// </summary>
+    public void SignAnim()
+    {
+        if (btn_sign == null) return;
+        bool visible = Prefs.GetInt(PlayerPrefKeys.SignCount, 0) < SignDays;
+        btn_sign.GameObject.SetActive(visible);
+        int today = Prefs.GetInt(PlayerPrefKeys.LoginTime, 0);
+        var sway = btn_sign.GetComponent<GuideMotion>();
+        if (sway != null) sway.Enabled = Prefs.GetInt(PlayerPrefKeys.SignInClaimed(today), 0) == 0;
+    }
+
+    public void OnClickStart()
+    {
+        if (_mIsShowSettings) return;
+        ScreenEvents.Raise(this, DelegateOnStart);
+    }
+
+    public void OnClickSkin()
+    {
+        if (_mIsShowSettings) return;
+        ScreenEvents.Raise(this, DelegateOnSkin);
+    }
+
+    public void OnClickSettings()
+    {
+        _mSettingsContainerObject?.SetActive(true);
+        _mIsShowSettings = true;
+        ispush = OriginAdsRect.isPushItemOpen;
+        var slots = OriginAdsRect.Instance;
+        if (ispush) slots?.PushVisible(false);
+        slots?.ShowAds(Corvix.AdPositions.LoadMsg, 0.72f);
+    }
+
+    public void OnClickSettingsClose()
+    {
+        _mSettingsContainerObject?.SetActive(false);
+        _mIsShowSettings = false;
+        var slots = OriginAdsRect.Instance;
+        if (ispush) slots?.PushVisible(true);
+        slots?.HideAds(Corvix.AdPositions.LoadMsg);
+    }
+
+    public void OpenPrivacyPolicy() => ChannelSdk.I.OpenPrivacyPolicy();
+
+    public void OpenMoreGame() => ChannelSdk.I.OpenMoreGames();
+
+    /// <summary>Debug: 10000 coins more, rolled onto the counters.</summary>
+    public void AddCoin()
+    {
+        UserDataHelper.AddHasCoin(10000);
+        PlayingDataManager.I.RedrawCoinText(true);
+    }
+
+    /// <summary>Debug: a material build for the rest of the run, which keeps the mini-video slot closed.</summary>
+    public void RemoveAds()
+    {
+        ChannelSdk.I.IsMaterialBuild = true;
+        OriginAdsRect.Instance?.PushVisible(false);
+    }
+}

@@ -1,0 +1,76 @@
+using App.Core;
+using Corvix;
+using Engine;
+
+namespace App.Velmora;
+
+// Deciding the stage, and the camera shakes that go with it.
+public partial class VLGameController
+{
+    /// <summary>Seconds between the decision and the state that the stage loop acts on.</summary>
+    public const float DecisionSeconds = 1.0f;
+
+    /// <summary>A development build lingers on a lost stage, so the designer can see what went wrong.</summary>
+    public const float DevelopmentRetrySeconds = 3.0f;
+
+    private Sequence? _mSeqCamera;
+
+    /// <summary>The shake running now, if any.</summary>
+    public Sequence? CameraShake => _mSeqCamera;
+
+    /// <summary>Seconds after the release that the stage must survive; a remote setting.</summary>
+    public static float WaitClearSecond =>
+        RemoteSettingsManager.I?.GetWaitClearSecond() ?? RemoteSettingsManager.DefaultValue.WaitClearSecond;
+
+    private void StartClearWait()
+    {
+        if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
+        this.CallAfter(WaitClearSecond.WithTimeScale(), WillClear);
+    }
+
+    public void WillClear()
+    {
+        if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
+        DoWillClear();
+    }
+
+    /// <summary>The won stage: the line becomes a fixed edge, everybody cheers, then the clear.</summary>
+    protected virtual void DoWillClear()
+    {
+        ChangeStatus(kInGameStatus.WillClear);
+        _mLine?.Dispose();
+        foreach (var player in _mPlayers) player.Glad();
+        ShowClearParticles();
+        VibeHelper.Success();
+        this.CallAfter(DecisionSeconds.WithTimeScale(), Clear);
+    }
+
+    public void Clear() => ChangeStatus(kInGameStatus.Clear);
+
+    public void WillGameOver()
+    {
+        if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
+        DoWillGameOver();
+    }
+
+    protected virtual void DoWillGameOver()
+    {
+        VibeHelper.Error();
+        ChangeStatus(kInGameStatus.WillGameOver);
+        float wait = World.App.IsDebugBuild ? DevelopmentRetrySeconds : DecisionSeconds;
+        this.CallAfter(wait.WithTimeScale(), () => ChangeStatus(kInGameStatus.Retry));
+    }
+
+    /// <summary>No path of the mode comes here: a lost stage is played again instead.</summary>
+    public void GameOver() => ChangeStatus(kInGameStatus.GameOver);
+
+    /// <summary>Shakes the camera from the play view; a decided stage shakes no more.</summary>
+    public void ShakeCamera(float strong)
+    {
+        if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
+        if (_mCamera == null) return;
+        _mSeqCamera?.Kill();
+        _mCameraMultipleTransform?.AllImmediately(PlayView);
+        _mSeqCamera = Shaker.Execute(_mCamera.Transform, strong);
+    }
+}

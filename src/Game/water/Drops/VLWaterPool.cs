@@ -1,0 +1,162 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+
+namespace App.Velmora;
+
+/// <summary>
+/// The drops of one stage, shared by all its launchers: a drop that leaves the view is put back
+/// and handed out again, so after the first seconds a stage makes no new objects. The pool also
+/// owns the stage's one <see cref="LiquidLayer"/> and feeds it the live drops' positions straight
+/// from its own buffer, so a thousand drops are one draw and no allocation per frame.
+/// </summary>
+public sealed class VLWaterPool : IDropSource, IDisposable
+{
+    /// <summary>How large a drop is drawn; a created drop's disc is about this size.</summary>
+    public const float LiquidDropRadius = 0.12f;
+
+    private readonly ObjectPool<VLWaterView> _mPool;
+    private readonly List<VLWaterView> _mLive = new();
+    private readonly Dictionary<VLWaterView, int> _mLiveSlots = new(ReferenceEqualityComparer.Instance);
+    private readonly Color _mWaterColor;
+    private Vector3[] _mPositions = new Vector3[256];
+    private GameObject? _mLiquidObject;
+
+    /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>.</summary>
+    public VLWaterPool(Transform parent, VLDefine.kLocation location)
+    {
+        Parent = parent ?? throw new ArgumentNullException(nameof(parent));
+        Location = location;
+        _mWaterColor = VLDefine.GetWaterColor(location);
+        _mPool = new ObjectPool<VLWaterView>(CreateDrop, OnRent, OnReturn, OnDestroyKept);
+
+        // The liquid sits with the drops under the topmost placement, at the play plane.
+        _mLiquidObject = new GameObject("VLWaterLiquid", DropParent);
+        var liquid = _mLiquidObject.AddComponent<LiquidLayer>();
+        liquid.Source = this;
+        liquid.Color = _mWaterColor;
+        liquid.DropRadius = LiquidDropRadius;
+        Liquid = liquid;
+    }
+
+    /// <summary>The stage's placement.</summary>
+    public Transform Parent { get; }
+
+    public VLDefine.kLocation Location { get; }
+
+    /// <summary>Drops live under the topmost ancestor of the stage, so moving the stage never drags water along.</summary>
+    public Transform DropParent => Parent.Root;
+
+    /// <summary>The layer that draws this pool's drops.</summary>
+    public LiquidLayer Liquid { get; }
+
+    public bool IsDisposed => _mPool.IsDisposed;
+
+    /// <summary>Drops out of the pool now.</summary>
+    public int CountOut => _mPool.CountOut;
+
+    /// <summary>Drops waiting for the next rent.</summary>
+    public int CountKept => _mPool.CountKept;
+
+    /// <summary>Drops made so far; after the first seconds of a stage this stops growing.</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>Rents so far, one per launch.</summary>
+    public int RentCount { get; private set; }
+
+    /// <summary>Returns so far.</summary>
+    public int ReturnCount { get; private set; }
+
+    /// <summary>The live drops' world positions, refreshed on each read.</summary>
+    public ReadOnlySpan<Vector3> Drops
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _mLive.Count; i++)
+            {
+                var drop = _mLive[i];
+                if (!drop.IsAlive) continue;
+                _mPositions[n++] = drop.Transform.Position;
+            }
+            return new ReadOnlySpan<Vector3>(_mPositions, 0, n);
+        }
+    }
+
+    /// <summary>An active drop, kept from earlier or new. Refused after <see cref="Dispose"/>.</summary>
+    public VLWaterView Rent()
+    {
+        var drop = _mPool.Rent();
+        RentCount++;
+        return drop;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="drop"/> away for the next rent. A drop that is not out of this pool is
+    /// refused, so no drop is ever handed out twice at once. After disposal a drop still in flight
+    /// is destroyed instead, as nothing will rent it again.
+    /// </summary>
+    public void Return(VLWaterView drop)
+    {
+        ArgumentNullException.ThrowIfNull(drop);
+        if (_mPool.IsDisposed)
+        {
+            RemoveLive(drop);
+            if (drop.IsAlive) drop.GameObject.Destroy();
+            return;
+        }
+        _mPool.Return(drop);
+        ReturnCount++;
+    }
+
+    /// <summary>Destroys the kept drops and the liquid layer; the pool refuses further rents.</summary>
+    public void Dispose()
+    {
+        if (_mPool.IsDisposed) return;
+        _mPool.Dispose();
+        if (_mLiquidObject != null && _mLiquidObject.IsAlive) _mLiquidObject.Destroy();
+        _mLiquidObject = null;
+    }
+
+    private VLWaterView CreateDrop()
+    {
+        var go = VLWaterView.Create(DropParent, Location);
+        CreatedCount++;
+        var drop = go.GetComponent<VLWaterView>()!;
+        drop.SetSplashColor(_mWaterColor);
+        return drop;
+    }
+
+    private void OnRent(VLWaterView drop)
+    {
+        drop.GameObject.SetActive(true);
+        _mLiveSlots[drop] = _mLive.Count;
+        _mLive.Add(drop);
+        if (_mPositions.Length < _mLive.Count) Array.Resize(ref _mPositions, _mPositions.Length * 2);
+    }
+
+    private void OnReturn(VLWaterView drop)
+    {
+        RemoveLive(drop);
+        if (drop.IsAlive) drop.GameObject.SetActive(false);
+    }
+
+    private void OnDestroyKept(VLWaterView drop)
+    {
+        if (drop.IsAlive) drop.GameObject.Destroy();
+    }
+
+    private void RemoveLive(VLWaterView drop)
+    {
+        if (!_mLiveSlots.Remove(drop, out int slot)) return;
+        int last = _mLive.Count - 1;
+        if (slot != last)
+        {
+            var moved = _mLive[last];
+            _mLive[slot] = moved;
+            _mLiveSlots[moved] = slot;
+        }
+        _mLive.RemoveAt(last);
+    }
+}

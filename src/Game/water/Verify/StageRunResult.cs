@@ -1,0 +1,24 @@
+using System.Collections.Generic;
+
+namespace App.Velmora;
+
+/// <summary>
+/// One headless play of a stage: how it ended, what went wrong if anything (the first error the
+/// game logged, or why the run could not start), and how many drops were in flight at most.
+/// </summary>
+public sealed record StageRunResult(int StageNo, StageRunOutcome Outcome, string Detail, int PeakDrops, float SecondsAfterRelease)
+{
+    public IReadOnlyList<string> Errors { get; init; } = System.Array.Empty<string>();
+
+    public override string ToString() =>
+        $"stage {StageNo}: {Describe(Outcome)}" + (Detail.Length > 0 ? $" ({Detail})" : "");
+
+    public static string Describe(StageRunOutcome outcome) => outcome switch
+    {
+        StageRunOutcome.Cleared => "cleared",
+        StageRunOutcome.Lost => "lost (a character was struck)",
+        StageRunOutcome.NotDrawn => "no line was drawn",
+        StageRunOutcome.Undecided => "undecided",
+        _ => "could not be loaded",
+    };
+}

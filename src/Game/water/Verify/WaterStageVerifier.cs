@@ -1,0 +1,160 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using Engine;
+
+namespace App.Velmora;
+
+/// <summary>
+/// Checks every water stage the way a designer would by hand: its reference stroke must clear it,
+/// its careless stroke must lose it, and a handful of seeded random strokes tell how forgiving it
+/// is (a stage that every random stroke clears is no puzzle).
+/// </summary>
+public static class WaterStageVerifier
+{
+    public const string TemplateFolder = "VLStages";
+    public const int DefaultRandomStrokes = 20;
+
+    /// <summary>One stage's checks.</summary>
+    public sealed record StageReport(int StageNo, StageRunResult Reference, StageRunResult Careless, int RandomCleared, int RandomTried)
+    {
+        public bool ReferenceOk => Reference.Outcome == StageRunOutcome.Cleared;
+
+        // A careless stroke must lose the stage: a drop reaches a character.
+        public bool CarelessOk => Careless.Outcome == StageRunOutcome.Lost;
+
+        public bool Passed => ReferenceOk && CarelessOk;
+
+        public bool TooEasy => RandomTried > 0 && RandomCleared == RandomTried;
+
+        public float Difficulty => RandomTried == 0 ? 0f : RandomCleared / (float)RandomTried;
+
+        /// <summary>What failed, in a sentence naming the stage; empty when it passed.</summary>
+        public string Problem
+        {
+            get
+            {
+                var parts = new List<string>();
+                if (!ReferenceOk) parts.Add($"the reference stroke did not clear it: {Explain(Reference)}");
+                if (!CarelessOk) parts.Add($"the careless stroke did not lose it: {Explain(Careless)}");
+                return parts.Count == 0 ? "" : $"stage {StageNo}: " + string.Join("; ", parts);
+            }
+        }
+
+        private static string Explain(StageRunResult run) =>
+            StageRunResult.Describe(run.Outcome) + (run.Detail.Length > 0 ? $" ({run.Detail})" : "");
+    }
+
+    /// <summary>The stages whose templates are there, 1 up to the first number missing.</summary>
+    public static List<int> StagesIn(string contentRoot)
+    {
+        var stages = new List<int>();
+        for (int n = 1; File.Exists(Path.Combine(contentRoot, TemplateFolder, $"Stage{n}.json")); n++) stages.Add(n);
+        return stages;
+    }
+
+    /// <summary>The two strokes a stage template ships with, or why they cannot be read.</summary>
+    public static (Vector3[] Reference, Vector3[] Careless)? Solutions(WorldSettings settings, int stageNo, out string problem)
+    {
+        using var log = Log.Capture();
+        using var host = new HeadlessHost(settings);
+        string path = $"{TemplateFolder}/Stage{stageNo}";
+        var template = host.World.Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            problem = FirstError(log) ?? $"the template {path} does not load";
+            return null;
+        }
+        var solution = template.GetComponent<VLStageSolution>();
+        if (solution == null)
+        {
+            problem = $"the template {path} has no VLStageSolution on its root";
+            return null;
+        }
+        IReadOnlyList<Vector3> reference = solution.ReferenceStroke, careless = solution.CarelessStroke;
+        if (reference.Count < 2 || careless.Count < 2)
+        {
+            problem = $"the template {path} needs a reference and a careless stroke of two points or more";
+            return null;
+        }
+        problem = "";
+        return (Copy(reference), Copy(careless));
+    }
+
+    /// <summary>
+    /// Verifies <paramref name="stages"/>; <paramref name="randomStrokes"/> 0 skips the difficulty
+    /// figure. <paramref name="progress"/> hears of each stage as it is done.
+    /// </summary>
+    public static List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null)
+    {
+        var reports = new List<StageReport>();
+        foreach (int stageNo in stages)
+        {
+            var report = VerifyOne(settings, stageNo, randomStrokes);
+            reports.Add(report);
+            progress?.Invoke(report);
+        }
+        return reports;
+    }
+
+    public static StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)
+    {
+        var strokes = Solutions(settings, stageNo, out string problem);
+        if (strokes == null)
+        {
+            var failed = new StageRunResult(stageNo, StageRunOutcome.LoadFailed, problem, 0, 0f);
+            return new StageReport(stageNo, failed, failed, 0, 0);
+        }
+        var reference = WaterStageRunner.Play(settings, stageNo, strokes.Value.Reference);
+        var careless = WaterStageRunner.Play(settings, stageNo, strokes.Value.Careless);
+        int cleared = 0;
+        for (int i = 0; i < randomStrokes; i++)
+        {
+            var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i));
+            if (run.Outcome == StageRunOutcome.Cleared) cleared++;
+        }
+        return new StageReport(stageNo, reference, careless, cleared, randomStrokes);
+    }
+
+    /// <summary>The table printed by the verifier: one row a stage, then what failed.</summary>
+    public static string Format(IReadOnlyList<StageReport> reports)
+    {
+        var w = new System.Text.StringBuilder();
+        w.AppendLine("stage  reference  careless   random clears  peak drops  note");
+        foreach (var r in reports)
+        {
+            string random = r.RandomTried == 0 ? "-" : $"{r.RandomCleared,2}/{r.RandomTried} ({r.Difficulty * 100f,3:0}%)";
+            string note = !r.Passed ? "FAILED" : r.TooEasy ? "too easy: every random stroke clears it" : "";
+            w.AppendLine($"{r.StageNo,5}  {Mark(r.ReferenceOk, r.Reference),-9}  {Mark(r.CarelessOk, r.Careless),-9}  {random,-13}  {r.Reference.PeakDrops,10}  {note}");
+        }
+        int passed = 0;
+        foreach (var r in reports) if (r.Passed) passed++;
+        w.AppendLine($"{passed} of {reports.Count} stages passed");
+        foreach (var r in reports) if (!r.Passed) w.AppendLine(r.Problem);
+        return w.ToString();
+    }
+
+    private static string Mark(bool ok, StageRunResult run) => ok ? "ok" : run.Outcome switch
+    {
+        StageRunOutcome.Cleared => "cleared",
+        StageRunOutcome.Lost => "lost",
+        StageRunOutcome.NotDrawn => "no line",
+        StageRunOutcome.Undecided => "undecided",
+        _ => "no load",
+    };
+
+    private static Vector3[] Copy(IReadOnlyList<Vector3> points)
+    {
+        var copy = new Vector3[points.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = points[i] with { Z = 0f };
+        return copy;
+    }
+
+    private static string? FirstError(LogCapture log)
+    {
+        foreach (var (level, message) in log.Lines)
+            if (level == LogLevel.Error) return message.Split('\n')[0];
+        return null;
+    }
+}

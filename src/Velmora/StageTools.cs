@@ -1,0 +1,94 @@
+using System;
+using System.IO;
+using System.Linq;
+using App.Core;
+using App.Velmora;
+using Engine;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The designers' tools on the command line: <c>--verify-stages water</c> checks every water
+/// stage headless and prints the table; <c>--stage N --stroke FILE</c> plays one stage with a
+/// candidate stroke and prints how it ended. No window is opened for either.
+/// </summary>
+internal static class StageTools
+{
+    public const int Passed = 0;
+    public const int Failed = 1;
+    public const int BadCommandLine = 2;
+
+    public static readonly string[] Modes = { "water" };
+
+    public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors)
+    {
+        if (!Modes.Contains(mode))
+        {
+            errors.WriteLine(mode == "rescue"
+                ? "velmora: the rescue mode has no stages to verify yet; the modes with stages are: water"
+                : $"velmora: --verify-stages takes a mode with stages: {string.Join(", ", Modes)} (not '{mode}')");
+            return BadCommandLine;
+        }
+        if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
+        var stages = WaterStageVerifier.StagesIn(settings.ContentRoot);
+        if (stages.Count == 0)
+        {
+            errors.WriteLine($"velmora: no water stage templates in {Path.Combine(settings.ContentRoot, WaterStageVerifier.TemplateFolder)}");
+            return Failed;
+        }
+        if (onlyStage is { } n)
+        {
+            if (!stages.Contains(n))
+            {
+                errors.WriteLine($"velmora: there is no water stage {n}; the stages are 1 to {stages[^1]}");
+                return BadCommandLine;
+            }
+            stages = new() { n };
+        }
+        output.WriteLine($"verifying {stages.Count} water stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
+        var reports = WaterStageVerifier.Verify(settings, stages, randomStrokes,
+            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"));
+        output.Write(WaterStageVerifier.Format(reports));
+        return reports.All(r => r.Passed) ? Passed : Failed;
+    }
+
+    public static int PlayStroke(int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors)
+    {
+        System.Numerics.Vector3[] stroke;
+        try { stroke = StrokeFile.Read(strokePath); }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return BadCommandLine;
+        }
+        if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
+        var run = WaterStageRunner.Play(settings, stage, stroke);
+        output.WriteLine(run.ToString() + (run.PeakDrops > 0 ? $", at most {run.PeakDrops} drops in flight" : ""));
+        foreach (var e in run.Errors.Distinct()) output.WriteLine($"  error: {e}");
+        return run.Outcome switch
+        {
+            StageRunOutcome.Cleared or StageRunOutcome.Lost => Passed,
+            StageRunOutcome.LoadFailed => Failed,
+            _ => Passed,
+        };
+    }
+
+    private static WorldSettings? HeadlessSettings(string? contentDir, TextWriter errors)
+    {
+        string content = contentDir != null ? Path.GetFullPath(contentDir) : Path.Combine(AppContext.BaseDirectory, "content");
+        if (!File.Exists(Path.Combine(content, ProjectSettings.FileName)))
+        {
+            errors.WriteLine($"velmora: {content} is not a content folder (there is no {ProjectSettings.FileName} in it)");
+            return null;
+        }
+        try
+        {
+            return new WorldSettings { ContentRoot = content, Layers = ProjectSettings.Load(content) };
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using App.Velmora;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Water.Drops;
+
+public sealed class VLWaterPoolTests
+{
+    [Fact]
+    public void Pool_ReturnsEachLaunchedDropExactlyOnceAndNeverHasOneOutTwice()
+    {
+        using var game = new WaterStage();
+        var pool = game.Pool();
+        WaterStage.Launcher(pool, new Vector2(-1f, 8.5f)).StartLaunch();
+        WaterStage.Launcher(pool, new Vector2(1f, 8.5f)).StartLaunch();
+        var outNow = new HashSet<VLWaterView>();
+
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            game.Step();
+            outNow.Clear();
+            foreach (var drop in game.World.FindObjectsOfType<VLWaterView>())
+            {
+                Assert.True(drop.IsSimulating, "an active drop is not flying");
+                Assert.True(outNow.Add(drop));
+            }
+            Assert.Equal(pool.CountOut, outNow.Count);
+            Assert.Equal(pool.RentCount - pool.ReturnCount, pool.CountOut);
+        }
+
+        Assert.True(pool.ReturnCount > 40, $"only {pool.ReturnCount} drops came back");
+        Assert.True(pool.CreatedCount < pool.RentCount / 2, $"{pool.CreatedCount} drops made for {pool.RentCount} launches");
+    }
+
+    [Fact]
+    public void Return_RefusesADropThatIsNotOut()
+    {
+        using var game = new WaterStage();
+        var pool = game.Pool();
+        var drop = pool.Rent();
+        pool.Return(drop);
+
+        Assert.Throws<InvalidOperationException>(() => pool.Return(drop));
+        Assert.False(drop.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pool_DropsLiveUnderTheTopmostPlacementOfTheStage()
+    {
+        using var game = new WaterStage();
+        var placement = new GameObject("Stage", game.Container).Transform;
+        var pool = new VLWaterPool(placement, VLDefine.kLocation.Space);
+
+        var drop = pool.Rent();
+
+        Assert.Same(game.Container, drop.Transform.Parent);
+        Assert.Same(game.Container, pool.Liquid.Transform.Parent);
+    }
+
+    [Fact]
+    public void Liquid_IsTheLocationsWaterFedWithTheLiveDropsWithoutAllocating()
+    {
+        using var game = new WaterStage();
+        var pool = game.Pool(VLDefine.kLocation.Fairy);
+        var a = pool.Rent();
+        var b = pool.Rent();
+        var c = pool.Rent();
+        a.Transform.Position = new Vector3(1f, 2f, 0f);
+        b.Transform.Position = new Vector3(-1f, 0f, 0f);
+        c.Transform.Position = new Vector3(0f, -3f, 0f);
+        pool.Return(b);
+
+        Assert.Equal(VLDefine.GetWaterColor(VLDefine.kLocation.Fairy), pool.Liquid.Color);
+        Assert.Same(pool, pool.Liquid.Source);
+        var drops = pool.Liquid.CurrentDrops.ToArray();
+        Assert.Equal(2, drops.Length);
+        Assert.Contains(new Vector3(1f, 2f, 0f), drops);
+        Assert.Contains(new Vector3(0f, -3f, 0f), drops);
+
+        for (int i = 0; i < 300; i++) pool.Rent();
+        _ = pool.Drops;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int total = 0;
+        for (int i = 0; i < 100; i++) total += pool.Drops.Length;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(100 * 302, total);
+        Assert.Equal(0, allocated);
+    }
+}
