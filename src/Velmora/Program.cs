@@ -27,7 +27,7 @@ internal static class Program
             // The designers' tools run headless and print; they never open a window or a save.
             if (result.GetValue(options.VerifyStages) is { } mode)
                 return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error);
-            if (result.GetValue(options.Stroke) is { } strokeFile)
+            if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Scene) == null)
                 return StageTools.PlayStroke(result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
             return Play(result.GetValue(options.DataDir), new Launch(
                 result.GetValue(options.Size),
@@ -36,7 +36,8 @@ internal static class Program
                 result.GetValue(options.Stage) ?? 1,
                 result.GetValue(options.Screenshot),
                 result.GetValue(options.Frames) ?? 1,
-                result.GetValue(options.ExitAfterTitle)));
+                result.GetValue(options.ExitAfterTitle),
+                result.GetValue(options.Stroke)));
         });
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -50,7 +51,7 @@ internal static class Program
     }
 
     /// <summary>What the command line asked for, besides the data folder.</summary>
-    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames, bool ExitAfterTitle);
+    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames, bool ExitAfterTitle, string? StrokePath);
 
     private static int Play(string? dataDirOption, Launch launch)
     {
@@ -107,6 +108,15 @@ internal static class Program
                 if (scene != null) scene.Register(host.World.Scenes, launch.Stage);
                 else ContentScenes.Prepare(host.World, launch.Stage);
                 host.World.Scenes.LoadScene(sceneName);
+            }
+            if (launch.StrokePath != null)
+            {
+                try { ScriptedStroke.Install(host.World, App.Velmora.StrokeFile.Read(launch.StrokePath)); }
+                catch (InvalidDataException e)
+                {
+                    Console.Error.WriteLine($"velmora: {e.Message}");
+                    return BadCommandLine;
+                }
             }
             var titleWatch = launch.ExitAfterTitle ? TitleWatch.Install(host.World) : null;
             try

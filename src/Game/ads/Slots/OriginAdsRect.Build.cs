@@ -8,7 +8,7 @@ namespace App.Core;
 public sealed partial class OriginAdsRect
 {
     /// <summary>Size of the default mini-video rectangle, in canvas units.</summary>
-    public static readonly Vector2 DefaultPushItemSize = new(180f, 240f);
+    public static readonly Vector2 DefaultPushItemSize = new(150f, 200f);
 
     /// <summary>
     /// Makes the slots on <paramref name="canvas"/>, with a quit panel over the whole canvas and,
@@ -16,7 +16,8 @@ public sealed partial class OriginAdsRect
     /// </summary>
     public static OriginAdsRect Create(Canvas canvas, RectTransform? pushItem = null)
     {
-        pushItem ??= UiBuild.Rect("PushItem", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -220f), DefaultPushItemSize, pivot: new Vector2(1f, 1f));
+        // Between the coin counter and the title's name, so the slot covers neither.
+        pushItem ??= UiBuild.Rect("PushItem", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -130f), DefaultPushItemSize, pivot: new Vector2(1f, 1f));
         var quit = QuitScreen.Build(canvas.Transform);
         var slots = canvas.GameObject.AddComponent<OriginAdsRect>();
         slots.pushItem = pushItem;

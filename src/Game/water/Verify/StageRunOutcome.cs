@@ -6,6 +6,13 @@ public enum StageRunOutcome
     /// <summary>The stage reached Clear: nobody was struck until the wait ended.</summary>
     Cleared,
 
+    /// <summary>
+    /// The stage reached Clear, but a person lies knocked down on screen: something other than
+    /// water or a hurting wall touched them (the line pushed onto them, a block), which the game
+    /// does not count as a loss but a player sees as one.
+    /// </summary>
+    KnockedDown,
+
     /// <summary>A character was struck: the stage went to WillGameOver.</summary>
     Lost,
 

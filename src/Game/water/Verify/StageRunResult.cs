@@ -16,6 +16,7 @@ public sealed record StageRunResult(int StageNo, StageRunOutcome Outcome, string
     public static string Describe(StageRunOutcome outcome) => outcome switch
     {
         StageRunOutcome.Cleared => "cleared",
+        StageRunOutcome.KnockedDown => "cleared, but a person was knocked down on screen",
         StageRunOutcome.Lost => "lost (a character was struck)",
         StageRunOutcome.NotDrawn => "no line was drawn",
         StageRunOutcome.Undecided => "undecided",

@@ -46,6 +46,8 @@ public static class WaterStageRunner
                 outcome = Decided(controller.Status);
             }
             peak = Math.Max(peak, LiveDrops(host.World));
+            if (outcome == StageRunOutcome.Cleared && KnockedDownPerson(host.World) is { } fallen)
+                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} was touched by something other than water (the line pushed onto them, or a block)", peak, after) { Errors = Errors(log) };
             var run = outcome is { } o
                 ? new StageRunResult(stageNo, o, "", peak, after)
                 : new StageRunResult(stageNo, StageRunOutcome.Undecided, $"still {controller.Status} {decideWithinSeconds:0.#} s after the release", peak, after);
@@ -150,6 +152,23 @@ public static class WaterStageRunner
             for (int s = 1; s <= steps; s++) samples.Add(Vector3.Lerp(from, to, s / (float)steps));
         }
         return samples;
+    }
+
+    /// <summary>The object path of the first person lying knocked down, or null when all stand.</summary>
+    public static string? KnockedDownPerson(World world)
+    {
+        foreach (var p in world.FindObjectsOfType<VLAbstractPlayer>())
+        {
+            bool down = p switch
+            {
+                VLPlayer person => person.IsDead,
+                VLPlayerStatic person => person.IsDead,
+                VLPlayerMizugi person => person.IsDead,
+                _ => false,
+            };
+            if (down) return p.GameObject.Path;
+        }
+        return null;
     }
 
     /// <summary>Drops in flight: rented from their pool and not yet handed back.</summary>

@@ -139,6 +139,7 @@ public static class WaterStageVerifier
     {
         StageRunOutcome.Cleared => "cleared",
         StageRunOutcome.Lost => "lost",
+        StageRunOutcome.KnockedDown => "knocked",
         StageRunOutcome.NotDrawn => "no line",
         StageRunOutcome.Undecided => "undecided",
         _ => "no load",

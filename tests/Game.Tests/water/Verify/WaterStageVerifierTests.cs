@@ -43,7 +43,7 @@ public sealed class WaterStageVerifierTests
     }
 
     [Fact]
-    public void A_stroke_that_starts_on_a_character_draws_nothing()
+    public void A_one_point_stroke_draws_nothing_and_the_stage_stays_playing()
     {
         var settings = Settings();
         var reference = WaterStageVerifier.Solutions(settings, 1, out _)!.Value.Reference;
