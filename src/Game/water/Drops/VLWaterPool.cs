@@ -68,7 +68,19 @@ public sealed class VLWaterPool : IDropSource, IDisposable
     /// <summary>Returns so far.</summary>
     public int ReturnCount { get; private set; }
 
-    /// <summary>The live drops' world positions, refreshed on each read.</summary>
+    /// <summary>How far back along its path a falling drop is drawn, in seconds of its flight.</summary>
+    public const float StreakSeconds = 0.08f;
+
+    // Trail points closer than this merge with the drop into one smooth streak.
+    private const float StreakSpacing = 0.15f;
+    private const int MaxStreakPoints = 5;
+
+    /// <summary>
+    /// Where the liquid is drawn, refreshed on each read: every live drop, and behind each fast
+    /// one a few points along its last instants of flight. Launchers fire a drop a tenth of a
+    /// second, so a falling stream is a column of separate drops a good way apart; drawn with its
+    /// streaks it reads as running water, while a pile (slow drops) is drawn as it lies.
+    /// </summary>
     public ReadOnlySpan<Vector3> Drops
     {
         get
@@ -78,7 +90,16 @@ public sealed class VLWaterPool : IDropSource, IDisposable
             {
                 var drop = _mLive[i];
                 if (!drop.IsAlive) continue;
-                _mPositions[n++] = drop.Transform.Position;
+                var p = drop.Transform.Position;
+                _mPositions[n++] = p;
+                if (!drop.IsSimulating) continue;
+                var trail = drop.Rigidbody.Velocity * StreakSeconds;
+                int extra = Math.Min(MaxStreakPoints, (int)(trail.Length() / StreakSpacing));
+                for (int k = 1; k <= extra; k++)
+                {
+                    float t = k / (float)extra;
+                    _mPositions[n++] = new Vector3(p.X - trail.X * t, p.Y - trail.Y * t, p.Z);
+                }
             }
             return new ReadOnlySpan<Vector3>(_mPositions, 0, n);
         }
@@ -133,7 +154,7 @@ public sealed class VLWaterPool : IDropSource, IDisposable
         drop.GameObject.SetActive(true);
         _mLiveSlots[drop] = _mLive.Count;
         _mLive.Add(drop);
-        if (_mPositions.Length < _mLive.Count) Array.Resize(ref _mPositions, _mPositions.Length * 2);
+        if (_mPositions.Length < _mLive.Count * (1 + MaxStreakPoints)) Array.Resize(ref _mPositions, _mPositions.Length * 2);
     }
 
     private void OnReturn(VLWaterView drop)

@@ -90,4 +90,27 @@ public sealed class VLWaterPoolTests
         Assert.Equal(100 * 302, total);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Liquid_DrawsAFallingDropWithAStreakBehindItAndAStillOneAlone()
+    {
+        using var game = new WaterStage();
+        var pool = game.Pool();
+        var drop = pool.Rent();
+        drop.Transform.Position = new Vector3(0f, 2f, 0f);
+        drop.StartSimulate();
+        drop.Rigidbody.Velocity = new Vector2(0f, -10f);
+
+        var falling = pool.Drops.ToArray();
+        Assert.Equal(new Vector3(0f, 2f, 0f), falling[0]);
+        Assert.True(falling.Length > 2, $"a drop falling at 10 units a second is drawn with {falling.Length - 1} trail points");
+        Assert.All(falling[1..], p =>
+        {
+            Assert.Equal(0f, p.X, 4);
+            Assert.InRange(p.Y, 2f, 2f + 10f * VLWaterPool.StreakSeconds + 1e-4f);
+        });
+
+        drop.Rigidbody.Velocity = Vector2.Zero;
+        Assert.Single(pool.Drops.ToArray());
+    }
 }
