@@ -65,7 +65,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> Stroke = new("--stroke")
     {
-        Description = "With --stage N: play water stage N headless with the stroke in FILE (a JSON list of [x, y] points in world coordinates) and print how it ended; with --scene VLStageScene and --screenshot, draw it in the picture's run",
+        Description = "With --stage N: play water stage N headless with the stroke in FILE (a JSON list of [x, y] points in world coordinates) and print how it ended; with --screenshot, a scripted finger draws it in the stage being played (the game's own, or --scene VLStageScene --stage N)",
         HelpName = "FILE",
     };
 
@@ -125,23 +125,23 @@ internal sealed class LaunchOptions
 
     private void CheckCombinations(CommandResult result)
     {
-        // A stroke with a scene and a screenshot is drawn by a scripted finger for the picture;
+        // A stroke with a screenshot is drawn by a scripted finger for the picture;
         // without them it is the headless designers' tool.
-        bool scriptedStroke = result.GetResult(Stroke) != null && result.GetResult(Scene) != null && result.GetResult(Screenshot) != null;
+        bool scriptedStroke = result.GetResult(Stroke) != null && result.GetResult(Screenshot) != null;
         bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke);
         if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
             result.AddError("--verify-stages and --stroke are two different runs; give one of them");
-        if (tool && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null || result.GetResult(ExitAfterTitle) != null))
+        if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null))
             result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot and --exit-after-title");
         if (result.GetResult(Stroke) != null && result.GetResult(Scene) != null && result.GetResult(Screenshot) == null)
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
-        if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null)
+        if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)
             result.AddError("--stroke plays one stage; add --stage N");
         if (result.GetResult(ContentDir) != null && !tool)
             result.AddError("--content-dir goes with --verify-stages or --stroke");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
             result.AddError("--random-strokes goes with --verify-stages");
-        if (result.GetResult(Stage) != null && result.GetResult(Scene) == null && !tool)
+        if (result.GetResult(Stage) != null && result.GetResult(Scene) == null && !tool && !scriptedStroke)
             result.AddError("--stage picks a stage of the scene given with --scene (or of --verify-stages, --stroke); add --scene NAME");
         if (result.GetResult(Frames) != null && result.GetResult(Screenshot) == null)
             result.AddError("--frames says how many frames to run before a screenshot; add --screenshot FILE");

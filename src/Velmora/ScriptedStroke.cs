@@ -7,19 +7,23 @@ using Engine;
 namespace Velmora.Desktop;
 
 /// <summary>
-/// A finger for screenshots of a water stage in play: once the stage has started it taps once
-/// (which puts a tutorial hint away, and draws nothing otherwise), then draws the stroke one
-/// sample a frame through the camera and lifts, writing the pointer the way the window would.
-/// Screenshot runs read no mouse, so nothing else writes it.
+/// A finger for screenshots of a water stage in play: a title waiting for its first touch gets a
+/// tap once it has been up a second; once the stage plays it taps again (which puts a tutorial
+/// hint away, and draws nothing otherwise), then draws the stroke one sample a frame through the
+/// camera and lifts, writing the pointer the way the window would. Screenshot runs read no mouse,
+/// so nothing else writes it.
 /// </summary>
 internal sealed class ScriptedStroke : WorldSystem
 {
     private const int FramesAfterTap = 45;
+    private const int TitleFrames = 60;
 
     private readonly World _world;
     private readonly List<Vector3> _samples;
     private int _frame = -1;
     private int _tapFrame = -1;
+    private int _titleFrames;
+    private bool _titleTapped;
 
     private ScriptedStroke(World world, IReadOnlyList<Vector3> stroke)
     {
@@ -34,11 +38,21 @@ internal sealed class ScriptedStroke : WorldSystem
         var input = _world.Input;
         if (_tapFrame < 0)
         {
-            if (GameServiceLocator.GetGameController() is not VLGameController { Status: kInGameStatus.Playing }) return;
-            if (Camera.Main is not { } camera) return;
+            if (GameServiceLocator.GetGameController() is not VLGameController controller || Camera.Main is not { } camera) return;
             var centre = camera.WorldToScreenPoint(Vector3.Zero);
-            input.SetPointer(new Vector2(centre.X, centre.Y));
-            input.SetMouseButton(0, true);
+            if (controller.Status == kInGameStatus.None && !_titleTapped)
+            {
+                // The title of the whole game: touch the stage to begin.
+                if (++_titleFrames == TitleFrames) Tap(input, centre);
+                else if (_titleFrames == TitleFrames + 1)
+                {
+                    input.SetMouseButton(0, false);
+                    _titleTapped = true;
+                }
+                return;
+            }
+            if (controller.Status != kInGameStatus.Playing) return;
+            Tap(input, centre);
             _tapFrame = 0;
             return;
         }
@@ -55,6 +69,12 @@ internal sealed class ScriptedStroke : WorldSystem
         }
         var p = cam.WorldToScreenPoint(_samples[_frame] with { Z = 0f });
         input.SetPointer(new Vector2(p.X, p.Y));
+        input.SetMouseButton(0, true);
+    }
+
+    private static void Tap(InputState input, Vector3 at)
+    {
+        input.SetPointer(new Vector2(at.X, at.Y));
         input.SetMouseButton(0, true);
     }
 }
