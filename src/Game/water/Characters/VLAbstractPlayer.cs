@@ -1,5 +1,6 @@
 using System.Numerics;
 using App.Core;
+using App.Yarrowin;
 using Engine;
 
 namespace App.Velmora;
@@ -70,6 +71,23 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     protected void SetDeadColliderEnabled(bool enabled)
     {
         if (_mDeadCollider != null && _mDeadCollider.IsAlive) _mDeadCollider.Enabled = enabled;
+    }
+
+    /// <summary>
+    /// How a person takes the first collision of any kind: knocked down on screen by its body, the
+    /// hit effect when a wall struck, and the death reported only when water or a wall did it.
+    /// False when the person was already down and nothing happened.
+    /// </summary>
+    protected bool StrikePerson(Collision2D collision, ref bool isDead, IPlayerBody? body, YRDefine.kDeadType deadType, ParticleSystem?[] hitParticles)
+    {
+        if (isDead) return false;
+        isDead = true;
+        var direction = HitDirection(collision);
+        SetDeadColliderEnabled(true);
+        body?.Dead(direction, deadType);
+        if (DeadlyTag(collision) == InspectorData.Tag.Wall) PlayAll(hitParticles);
+        ReportIfDeadly(collision);
+        return true;
     }
 
     protected static void PlayAll(ParticleSystem?[] systems)

@@ -71,14 +71,6 @@ public sealed class VLPlayer : VLAbstractPlayer
 
     public override void OnHit(string tag) { }
 
-    protected override void OnCollisionBegan(Collision2D collision)
-    {
-        if (_mIsDead) return;
-        _mIsDead = true;
-        var direction = HitDirection(collision);
-        SetDeadColliderEnabled(true);
-        _mBody?.Dead(direction, _mIsMizugi ? YRDefine.kDeadType.Mizugi : YRDefine.kDeadType.Normal);
-        if (DeadlyTag(collision) == Core.InspectorData.Tag.Wall) PlayAll(_mHitParticles);
-        ReportIfDeadly(collision);
-    }
+    protected override void OnCollisionBegan(Collision2D collision) =>
+        StrikePerson(collision, ref _mIsDead, _mBody, _mIsMizugi ? YRDefine.kDeadType.Mizugi : YRDefine.kDeadType.Normal, _mHitParticles);
 }

@@ -52,14 +52,6 @@ public sealed class VLPlayerStatic : VLAbstractPlayer
 
     public override void OnHit(string tag) { }
 
-    protected override void OnCollisionBegan(Collision2D collision)
-    {
-        if (_mIsDead) return;
-        _mIsDead = true;
-        var direction = HitDirection(collision);
-        SetDeadColliderEnabled(true);
-        _mBody?.Dead(direction, YRDefine.kDeadType.Normal);
-        if (DeadlyTag(collision) == Core.InspectorData.Tag.Wall) PlayAll(_mHitParticles);
-        ReportIfDeadly(collision);
-    }
+    protected override void OnCollisionBegan(Collision2D collision) =>
+        StrikePerson(collision, ref _mIsDead, _mBody, YRDefine.kDeadType.Normal, _mHitParticles);
 }
