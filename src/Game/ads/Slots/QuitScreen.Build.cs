@@ -21,7 +21,9 @@ public sealed partial class QuitScreen
         root.GameObject.SetActive(false);
         UiBuild.Image(root, null, Dim);
 
-        var card = UiBuild.Rect("Card", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 220f), new Vector2(620f, 420f));
+        // Hung from the top: the square native ad opens under the panel near the bottom, and the room
+        // it leaves above itself is the same from the top on every window, however tall.
+        var card = UiBuild.Rect("Card", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(620f, 420f), pivot: new Vector2(0.5f, 0.5f));
         UiBuild.Panel(card, CardColor);
         UiBuild.Text(UiBuild.Rect("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(540f, 60f)),
             "退出游戏", 44f, Ink, bold: true);

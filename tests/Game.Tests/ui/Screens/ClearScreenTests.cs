@@ -159,6 +159,8 @@ public sealed class ClearScreenWithoutVideoTests : ScreenFixture
         clear.Show(new ClearData(50, 3));
         Seconds(1f);
         Assert.False(clear._mBtnStop!.GameObject.ActiveSelf);
+        // The plain claim, alone in its row, moves from beside the hidden pill to the middle.
+        Assert.Equal(Canvas.GetComponent<RectTransform>()!.ScreenRect.Center.X, clear._mBtnNextRect!.ScreenRect.Center.X, 1f);
 
         clear.OnClickStopRoulette();
         Assert.True(clear._mRoulette!.IsSwinging);

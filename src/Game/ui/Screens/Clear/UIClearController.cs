@@ -55,6 +55,7 @@ public sealed partial class UIClearController : Component
         SetButtonsClickable(true);
         bool videoReady = sdk.IsAdReady(AdPositions.LevelWinMfzs);
         _mBtnStop?.GameObject.SetActive(videoReady);
+        ArrangeClaimRow(videoReady);
         if (videoReady) OriginAdsRect.Instance?.TjAdReadyPos(AdPositions.LevelWinMfzs);
         _mBtnNext?.GameObject.SetActive(true);
         _mRoulette?.GameObject.SetActive(true);

@@ -71,12 +71,14 @@ public sealed class UIClearSimpleController : Component
         ScreenLook.Veil(root.Transform);
         var screen = root.GameObject.AddComponent<UIClearSimpleController>();
 
-        var title = ScreenLook.At("Title", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 260f), new Vector2(560f, 130f));
+        // Hung from the top, in the room the square native ad leaves above itself on every window.
+        var top = new Vector2(0.5f, 1f);
+        var title = ScreenLook.At("Title", root.Transform, top, new Vector2(0f, -300f), new Vector2(560f, 130f));
         UiBuild.Image(title, ScreenSprites.Ribbon, Color.White, raycastTarget: false);
         ScreenLook.Shout(ScreenLook.At("Label", title.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(420f, 90f)), "闯关成功", 64f);
         screen._mTitleRect = title;
 
-        var earn = ScreenLook.At("Earn", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(420f, 200f));
+        var earn = ScreenLook.At("Earn", root.Transform, top, new Vector2(0f, -510f), new Vector2(420f, 200f));
         UiBuild.Panel(earn, ScreenLook.PanelColor);
         var coin = ScreenLook.At("CoinIcon", earn.Transform, new Vector2(0.5f, 0.5f), new Vector2(-90f, 0f), new Vector2(110f, 110f));
         UiBuild.Image(coin, UiSprites.Coin, Color.White, raycastTarget: false);

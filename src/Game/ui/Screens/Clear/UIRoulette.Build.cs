@@ -19,48 +19,60 @@ public sealed partial class UIRoulette
         new(132f, 160f, 2f),
     };
 
-    public const float DialRadius = 270f;
-    private const float Below = 36f;
+    // Sized so that the dial, the pay chip and the claim pills all fit above the square native ad,
+    // which takes the lower part of the clear screen.
+    public const float DialRadius = 210f;
+    private const float Below = 32f;
+    private const float PayHeight = 64f;
+    private const float PayGap = 10f;
 
-    /// <summary>A roulette of <paramref name="ranges"/> (the defaults when none), its dial centre at <paramref name="position"/> from the parent's middle.</summary>
-    public static UIRoulette Build(Transform parent, Vector2 position, IReadOnlyList<RouletteRange>? ranges = null)
+    /// <summary>From the hub down to the bottom of the pay chip: the part of the roulette under its pivot.</summary>
+    public const float BelowHub = Below + PayGap + PayHeight;
+
+    /// <summary>
+    /// A roulette of <paramref name="ranges"/> (the defaults when none), its hub at
+    /// <paramref name="position"/> from <paramref name="anchor"/> of the parent (its middle unless given).
+    /// </summary>
+    public static UIRoulette Build(Transform parent, Vector2 position, IReadOnlyList<RouletteRange>? ranges = null, Vector2? anchor = null)
     {
         ranges ??= DefaultRanges;
         ScreenSprites.Ensure(parent.World.Resources);
-        var rect = ScreenLook.At("Roulette", parent, new Vector2(0.5f, 0.5f), position, new Vector2(DialRadius * 2f, DialRadius + Below + 90f), pivot: new Vector2(0.5f, (Below + 90f) / (DialRadius + Below + 90f)));
+        const float height = DialRadius + BelowHub;
+        const float under = PayGap + PayHeight;
+        var rect = ScreenLook.At("Roulette", parent, anchor ?? new Vector2(0.5f, 0.5f), position, new Vector2(DialRadius * 2f, height), pivot: new Vector2(0.5f, BelowHub / height));
         var roulette = rect.GameObject.AddComponent<UIRoulette>();
         roulette._Ranges = new List<RouletteRange>(ranges);
 
-        var dialRect = ScreenLook.At("Dial", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(DialRadius * 2f + 2f, DialRadius + Below + 2f), pivot: new Vector2(0.5f, 0f));
+        var dialRect = ScreenLook.At("Dial", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, under), new Vector2(DialRadius * 2f + 2f, DialRadius + Below + 2f), pivot: new Vector2(0.5f, 0f));
         var dial = dialRect.GameObject.AddComponent<Image>();
         dial.Sprite = RouletteDial.Paint(ranges, DialRadius, Below, "roulette_dial");
         dial.RaycastTarget = false;
 
         // Each multiplier sits in the outer part of its own sector.
-        var centre = ScreenLook.At("Centre", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 90f + Below + 1f), new Vector2(2f, 2f));
+        var centre = ScreenLook.At("Centre", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, under + Below + 1f), new Vector2(2f, 2f));
         foreach (var range in ranges)
         {
             var at = RouletteDial.LabelPosition(range, DialRadius * 0.70f);
-            var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(120f, 64f));
-            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 46f : 40f, outline: 3f);
+            var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(100f, 56f));
+            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 40f : 36f, outline: 3f);
         }
 
         var arrowRect = ScreenLook.At("Needle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DialRadius * 1.9f, DialRadius * 1.9f));
         var needle = UiBuild.Image(arrowRect, ScreenSprites.Needle, ScreenLook.Outline, raycastTarget: false);
         needle.PreserveAspect = true;
-        var hub = ScreenLook.At("Hub", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        var hub = ScreenLook.At("Hub", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54f, 54f));
         UiBuild.Image(hub, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
         roulette._mArrow = arrowRect.Transform;
 
         // What stopping now pays: a coin and the amount under the dial.
-        var payRect = ScreenLook.At("Pays", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 72f));
+        var payRect = ScreenLook.At("Pays", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, PayHeight * 0.5f), new Vector2(270f, PayHeight));
         UiBuild.Image(payRect, UiSprites.Pill, ScreenLook.ChipColor, raycastTarget: false);
-        var coin = ScreenLook.At("CoinIcon", payRect.Transform, new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(72f, 72f));
+        var coin = ScreenLook.At("CoinIcon", payRect.Transform, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(PayHeight, PayHeight));
         UiBuild.Image(coin, UiSprites.Coin, Color.White, raycastTarget: false);
-        var amount = ScreenLook.At("Amount", payRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(30f, 2f), new Vector2(200f, 64f));
+        var amount = ScreenLook.At("Amount", payRect.Transform, new Vector2(0.5f, 0.5f), new Vector2(28f, 2f), new Vector2(190f, 58f));
         var text = amount.GameObject.AddComponent<StyledText>();
         text.RaycastTarget = false;
-        text.FontSize = 48f;
+        text.FontSize = 44f;
         text.Bold = true;
         text.Color = ScreenLook.Gold;
         text.Alignment = TextAnchor.MiddleCenter;

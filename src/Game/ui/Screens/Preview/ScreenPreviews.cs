@@ -10,7 +10,7 @@ namespace App.Core;
 /// Scenes that open one screen alone over a plain sky backdrop, for looking at a screen without
 /// playing up to it: "screens-title", "screens-play", "screens-clear", "screens-gameover",
 /// "screens-hint" and "screens-settings". Each screen is shown as the flow would show it, with its scale-ins already
-/// finished, so a picture taken a second in shows the screen whole.
+/// finished, so a picture taken a second in shows the screen whole, with the native ads it opens.
 /// </summary>
 public static class ScreenPreviews
 {
@@ -53,7 +53,12 @@ public static class ScreenPreviews
         image.Color = SkyTop;
         var under = UiBuild.Fill("Haze", sky.Transform);
         UiBuild.Image(under, UiSprites.GradientVertical, SkyBottom, raycastTarget: false);
-        return canvas.Transform;
+        // The play scene's ad slots, so the screens open their native ads here too and a picture
+        // shows what a player sees, placeholders over the screens included. The screens go in a
+        // layer made first, so the quit panel and the mini-video rectangle lie over them as in play.
+        var screens = UiBuild.Fill("Screens", canvas.Transform);
+        OriginAdsRect.Create(canvas);
+        return screens.Transform;
     }
 
     private static void OpenTitle() => UITitleController.Build(Backdrop()).Show(false);
@@ -83,9 +88,17 @@ public static class ScreenPreviews
 
     private static void OpenClear()
     {
-        var clear = UIClearController.Build(Backdrop());
-        clear.Show(new ClearData(50, 3));
-        Finish(clear._mTitleRect, clear._mRoulette?.GetComponent<RectTransform>(), clear._mBtnNextRect);
+        var screens = Backdrop();
+        var clear = UIClearController.Build(screens);
+        // After the first frame: the screen finds the ad slots for its square ad only once they are
+        // awake, at the end of the scene's build.
+        var slots = screens.GameObject.GetComponentInParent<OriginAdsRect>()
+            ?? throw new InvalidOperationException("the preview backdrop was built without its ad slots");
+        slots.CallAfter(0f, () =>
+        {
+            clear.Show(new ClearData(50, 3));
+            Finish(clear._mTitleRect, clear._mRoulette?.GetComponent<RectTransform>(), clear._mBtnNextRect);
+        });
     }
 
     private static void OpenGameOver()

@@ -45,8 +45,9 @@ public sealed partial class UITitleController
         tap.Period = 1.2f;
         tap.Pulse = 0.1f;
 
-        BuildSettings(root.Transform, screen);
+        // The debug row goes under the settings, so that their veil keeps it out of reach while they are open.
         BuildDebugRow(root.Transform, screen);
+        BuildSettings(root.Transform, screen);
         screen.BindButtons();
         root.GameObject.SetActive(true);
         return screen;
@@ -56,24 +57,26 @@ public sealed partial class UITitleController
     {
         var container = UiBuild.Fill("Settings", parent);
         ScreenLook.Veil(container.Transform);
-        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(620f, 650f));
+        // Hung from the top, under the gear and the coin counter, so that the square native ad the
+        // panel opens near the bottom covers none of it on any window.
+        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, 610f), pivot: new Vector2(0.5f, 1f));
         UiBuild.Panel(card, ScreenLook.PanelColor);
-        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
+        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
         screen._mBtnSettingsClose = ScreenLook.RoundIcon(card.Transform, "BtnClose", new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f, UiSprites.IconClose, ScreenLook.OrangeFace, ScreenLook.OrangeLip);
 
-        SwitchRow<BtnSoundView>(card.Transform, "Sound", "音效", -170f);
-        SwitchRow<BtnVibeView>(card.Transform, "Vibe", "震动", -290f);
+        SwitchRow<BtnSoundView>(card.Transform, "Sound", "音效", -160f);
+        SwitchRow<BtnVibeView>(card.Transform, "Vibe", "震动", -270f);
 
-        var agreement = ScreenLook.Pill(card.Transform, "BtnAgreement", new Vector2(0.5f, 1f), new Vector2(-135f, -420f), new Vector2(240f, 88f), "用户协议", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        var agreement = ScreenLook.Pill(card.Transform, "BtnAgreement", new Vector2(0.5f, 1f), new Vector2(-135f, -385f), new Vector2(240f, 88f), "用户协议", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
         agreement.GameObject.AddComponent<BtnPrivacyPolicy>();
-        screen._mBtnPrivacy = ScreenLook.Pill(card.Transform, "BtnPrivacy", new Vector2(0.5f, 1f), new Vector2(135f, -420f), new Vector2(240f, 88f), "隐私政策", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
-        screen.Btn_MoreGame = ScreenLook.Pill(card.Transform, "BtnMoreGame", new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(300f, 88f), "更多游戏", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 32f).GameObject;
+        screen._mBtnPrivacy = ScreenLook.Pill(card.Transform, "BtnPrivacy", new Vector2(0.5f, 1f), new Vector2(135f, -385f), new Vector2(240f, 88f), "隐私政策", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        screen.Btn_MoreGame = ScreenLook.Pill(card.Transform, "BtnMoreGame", new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(300f, 88f), "更多游戏", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 32f).GameObject;
         ScreenButtons.Bind(screen.Btn_MoreGame.GetComponent<Button>(), screen.OpenMoreGame);
 
-        var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(540f, 50f));
+        var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(540f, 50f));
         UiBuild.Text(mail, "意见反馈：请发邮件联系客服", 28f, ScreenLook.Ink);
         screen.Mail = mail.GameObject;
-        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(540f, 50f));
+        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(540f, 50f));
         UiBuild.Text(qq, "欢迎加入玩家QQ群", 28f, ScreenLook.Ink);
         screen.QQ = qq.GameObject;
 
