@@ -25,6 +25,7 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.GameOver, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.GameOver)),
         new(App.Core.ScreenPreviews.Hint, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
         new(App.Core.ScreenPreviews.Settings, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
+        new(App.Core.ScreenPreviews.Ad, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
     };
 
     /// <summary>What a launch without --scene opens: the game, from its root scene.</summary>

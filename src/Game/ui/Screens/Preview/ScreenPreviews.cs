@@ -9,7 +9,8 @@ namespace App.Core;
 /// <summary>
 /// Scenes that open one screen alone over a plain sky backdrop, for looking at a screen without
 /// playing up to it: "screens-title", "screens-play", "screens-clear", "screens-gameover",
-/// "screens-hint" and "screens-settings". Each screen is shown as the flow would show it, with its scale-ins already
+/// "screens-hint", "screens-settings" and "screens-ad" (the clear screen's reward video, a
+/// simulated ad, two seconds into its countdown). Each screen is shown as the flow would show it, with its scale-ins already
 /// finished, so a picture taken a second in shows the screen whole, with the native ads it opens.
 /// </summary>
 public static class ScreenPreviews
@@ -20,8 +21,9 @@ public static class ScreenPreviews
     public const string GameOver = "screens-gameover";
     public const string Hint = "screens-hint";
     public const string Settings = "screens-settings";
+    public const string Ad = "screens-ad";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings };
+    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad };
 
     private static readonly Color SkyTop = Color.FromBytes(0x7C, 0xC8, 0xF8);
     private static readonly Color SkyBottom = Color.FromBytes(0xD9, 0xF1, 0xFF);
@@ -34,7 +36,8 @@ public static class ScreenPreviews
         {
             Title => OpenTitle,
             Play => () => OpenPlay(stageNo: 1, withHint: false),
-            Clear => OpenClear,
+            Clear => () => OpenClear(watchVideo: false),
+            Ad => () => OpenClear(watchVideo: true),
             GameOver => OpenGameOver,
             Hint => () => OpenPlay(stageNo: 2, withHint: true),
             Settings => OpenSettings,
@@ -86,7 +89,7 @@ public static class ScreenPreviews
         play.tips_icon.Sprite = HintPictures.Load(World.Current, stageNo);
     }
 
-    private static void OpenClear()
+    private static void OpenClear(bool watchVideo)
     {
         var screens = Backdrop();
         var clear = UIClearController.Build(screens);
@@ -98,6 +101,8 @@ public static class ScreenPreviews
         {
             clear.Show(new ClearData(50, 3));
             Finish(clear._mTitleRect, clear._mRoulette?.GetComponent<RectTransform>(), clear._mBtnNextRect);
+            // The multiplying button asks for a reward video, which the channel shows as its ad.
+            if (watchVideo) slots.CallAfter(0.5f, clear.OnClickStopRoulette);
         });
     }
 
