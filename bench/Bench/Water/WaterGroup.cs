@@ -62,6 +62,8 @@ public sealed class WaterGroup : IBenchGroup
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings);
+        // The same water on every run, so figures from two runs compare.
+        Corvix.GameRandom.Seed(1);
         var failure = WaterStageRunner.DrawAndRelease(host, stage, stroke, log, out _);
         if (failure != null) throw new BenchFailure($"stage {stage} with its reference stroke: {failure}");
 

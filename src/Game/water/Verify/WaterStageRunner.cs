@@ -25,11 +25,16 @@ public static class WaterStageRunner
     // everywhere is drawn whole and one that runs into an obstacle resumes as a finger would.
     private const float SampleSpacing = 0.12f;
 
-    /// <summary>Plays stage <paramref name="stageNo"/> with <paramref name="stroke"/> until it is decided.</summary>
-    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, float decideWithinSeconds = DecideWithinSeconds)
+    /// <summary>
+    /// Plays stage <paramref name="stageNo"/> with <paramref name="stroke"/> until it is decided.
+    /// The game's random generator (launch timing, drop sizes) is seeded with <paramref name="seed"/>,
+    /// so the same stroke always pours the same water.
+    /// </summary>
+    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings);
+        Corvix.GameRandom.Seed(seed);
         try
         {
             var result = DrawAndRelease(host, stageNo, stroke, log, out var controller);

@@ -16,6 +16,12 @@ public static class WaterStageVerifier
     public const string TemplateFolder = "VLStages";
     public const int DefaultRandomStrokes = 20;
 
+    /// <summary>
+    /// The reference stroke must clear the stage with each of these seeds of the game's random
+    /// generator: a solution that works only when the drops happen to fall kindly is no solution.
+    /// </summary>
+    public static readonly int[] ReferenceSeeds = { 1, 2, 3 };
+
     /// <summary>One stage's checks.</summary>
     public sealed record StageReport(int StageNo, StageRunResult Reference, StageRunResult Careless, int RandomCleared, int RandomTried)
     {
@@ -106,12 +112,21 @@ public static class WaterStageVerifier
             var failed = new StageRunResult(stageNo, StageRunOutcome.LoadFailed, problem, 0, 0f);
             return new StageReport(stageNo, failed, failed, 0, 0);
         }
-        var reference = WaterStageRunner.Play(settings, stageNo, strokes.Value.Reference);
-        var careless = WaterStageRunner.Play(settings, stageNo, strokes.Value.Careless);
+        StageRunResult reference = null!;
+        foreach (int seed in ReferenceSeeds)
+        {
+            reference = WaterStageRunner.Play(settings, stageNo, strokes.Value.Reference, seed);
+            if (reference.Outcome != StageRunOutcome.Cleared)
+            {
+                reference = reference with { Detail = Join(reference.Detail, $"water seed {seed}") };
+                break;
+            }
+        }
+        var careless = WaterStageRunner.Play(settings, stageNo, strokes.Value.Careless, ReferenceSeeds[0]);
         int cleared = 0;
         for (int i = 0; i < randomStrokes; i++)
         {
-            var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i));
+            var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i), ReferenceSeeds[0]);
             if (run.Outcome == StageRunOutcome.Cleared) cleared++;
         }
         return new StageReport(stageNo, reference, careless, cleared, randomStrokes);
@@ -144,6 +159,8 @@ public static class WaterStageVerifier
         StageRunOutcome.Undecided => "undecided",
         _ => "no load",
     };
+
+    private static string Join(string detail, string more) => detail.Length == 0 ? more : detail + "; " + more;
 
     private static Vector3[] Copy(IReadOnlyList<Vector3> points)
     {
