@@ -7,9 +7,9 @@ public enum StageRunOutcome
     Cleared,
 
     /// <summary>
-    /// The stage reached Clear, but a person lies knocked down on screen: something other than
-    /// water or a hurting wall touched them (the line pushed onto them, a block), which the game
-    /// does not count as a loss but a player sees as one.
+    /// The stage reached Clear, but a person lies knocked down on screen: the line pushed onto
+    /// them, a loose block fell on them, or water reached them once the stage was already won.
+    /// The game does not count that as a loss, but a player sees one.
     /// </summary>
     KnockedDown,
 

@@ -52,7 +52,7 @@ public static class WaterStageRunner
             }
             peak = Math.Max(peak, LiveDrops(host.World));
             if (outcome == StageRunOutcome.Cleared && KnockedDownPerson(host.World) is { } fallen)
-                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} was touched by something other than water (the line pushed onto them, or a block)", peak, after) { Errors = Errors(log) };
+                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} lies knocked down although the stage was not lost: the line or a loose block touched them, or water reached them after the stage was already won", peak, after) { Errors = Errors(log) };
             var run = outcome is { } o
                 ? new StageRunResult(stageNo, o, "", peak, after)
                 : new StageRunResult(stageNo, StageRunOutcome.Undecided, $"still {controller.Status} {decideWithinSeconds:0.#} s after the release", peak, after);
