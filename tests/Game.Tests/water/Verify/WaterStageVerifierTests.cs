@@ -23,6 +23,18 @@ public sealed class WaterStageVerifierTests
     public static IEnumerable<object[]> Stages() =>
         WaterStageVerifier.StagesIn(GameHost.ContentRoot).Select(n => new object[] { n });
 
+    [Fact]
+    public void Twenty_four_stages_ship_each_with_both_strokes()
+    {
+        var stages = WaterStageVerifier.StagesIn(GameHost.ContentRoot);
+        Assert.Equal(Enumerable.Range(1, 24), stages);
+        foreach (int n in stages)
+        {
+            var strokes = WaterStageVerifier.Solutions(Settings(), n, out string problem);
+            Assert.True(strokes != null, problem);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Stages))]
     public void Reference_stroke_clears_and_careless_stroke_loses(int stageNo)
