@@ -13,12 +13,15 @@ namespace Bench.Water;
 /// The water mode as a player meets it at its heaviest: every stage is first played with its
 /// reference stroke to find the one that keeps the most drops in flight, then that stage is
 /// played again and its first ten seconds after the release are timed frame by frame (logic and
-/// physics, no drawing). Also the peak number of live drops and the process's peak working set.
+/// physics, no drawing), three times over; each timing figure is the lowest of the three runs,
+/// since a busy machine only ever adds time. Also the peak number of live drops and the process's peak
+/// working set.
 /// </summary>
 public sealed class WaterGroup : IBenchGroup
 {
     private const int MeasuredFrames = 600;
     private const int CountEvery = 10;
+    private const int TimedRuns = 3;
 
     public string Name => "water";
 
@@ -41,7 +44,19 @@ public sealed class WaterGroup : IBenchGroup
         }
 
         var strokesOfHeaviest = WaterStageVerifier.Solutions(settings, heaviest, out _)!.Value;
-        var timedRun = Play(settings, heaviest, strokesOfHeaviest.Reference, timed: true);
+        Timing timedRun = default;
+        for (int run = 0; run < TimedRuns; run++)
+        {
+            var t = Play(settings, heaviest, strokesOfHeaviest.Reference, timed: true);
+            context.Note($"water: timed run {run + 1}: median {t.MedianMs:F2} ms, p99 {t.P99Ms:F2} ms, max {t.MaxMs:F2} ms");
+            timedRun = run == 0 ? t : timedRun with
+            {
+                MedianMs = Math.Min(timedRun.MedianMs, t.MedianMs),
+                P99Ms = Math.Min(timedRun.P99Ms, t.P99Ms),
+                MaxMs = Math.Min(timedRun.MaxMs, t.MaxMs),
+                PeakDrops = Math.Max(timedRun.PeakDrops, t.PeakDrops),
+            };
+        }
         long peakWorkingSet = Process.GetCurrentProcess().PeakWorkingSet64;
         context.Note($"water: heaviest stage {heaviest}: median {timedRun.MedianMs:F2} ms, p99 {timedRun.P99Ms:F2} ms, max {timedRun.MaxMs:F2} ms, peak {timedRun.PeakDrops} drops");
 
@@ -53,10 +68,12 @@ public sealed class WaterGroup : IBenchGroup
             new Figure("water.frame_max_ms", timedRun.MaxMs, "ms"),
             new Figure("water.peak_drops", timedRun.PeakDrops, "drops", Decimals: 0),
             new Figure("water.peak_working_set_mb", peakWorkingSet / (1024.0 * 1024.0), "MB", Decimals: 1),
+            new Figure("water.alloc_bytes_per_frame", timedRun.BytesPerFrame, "bytes", Decimals: 0),
+            new Figure("water.gen0_collections", timedRun.Collections, "collections", Decimals: 0),
         };
     }
 
-    private readonly record struct Timing(int PeakDrops, double MedianMs, double P99Ms, double MaxMs);
+    private readonly record struct Timing(int PeakDrops, double MedianMs, double P99Ms, double MaxMs, double BytesPerFrame, int Collections);
 
     private static Timing Play(WorldSettings settings, int stage, Vector3[] stroke, bool timed)
     {
@@ -75,15 +92,21 @@ public sealed class WaterGroup : IBenchGroup
         }
         var ticks = new long[MeasuredFrames];
         int peak = 0;
+        long allocated = 0;
+        int collections = GC.CollectionCount(0);
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             ticks[i] = Stopwatch.GetTimestamp() - start;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (i % CountEvery == 0) peak = Math.Max(peak, WaterStageRunner.LiveDrops(host.World));
         }
+        collections = GC.CollectionCount(0) - collections;
         Array.Sort(ticks);
-        return new Timing(peak, Ms(ticks[MeasuredFrames / 2]), Ms(ticks[(int)Math.Ceiling(0.99 * MeasuredFrames) - 1]), Ms(ticks[^1]));
+        return new Timing(peak, Ms(ticks[MeasuredFrames / 2]), Ms(ticks[(int)Math.Ceiling(0.99 * MeasuredFrames) - 1]), Ms(ticks[^1]),
+            (double)allocated / MeasuredFrames, collections);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
