@@ -23,6 +23,9 @@ public static class ScreenPreviews
     public const string Settings = "screens-settings";
     public const string Ad = "screens-ad";
 
+    /// <summary>The water stage scene the hint preview paints its picture from.</summary>
+    private const string HintStageSceneName = "VLStageScene";
+
     public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad };
 
     private static readonly Color SkyTop = Color.FromBytes(0x7C, 0xC8, 0xF8);
@@ -84,9 +87,22 @@ public static class ScreenPreviews
         play.SetProgressImmediately(0.45f);
         play.EnableGuid(stageNo == 1);
         if (!withHint || play.tipsAdsPanel == null || play.tips_icon == null) return;
-        // Opened directly rather than through the pointer, so a look at the panel unlocks nothing.
-        play.tipsAdsPanel.SetActive(true);
-        play.tips_icon.Sprite = HintPictures.Load(World.Current, stageNo);
+        // The hint is painted from the stage being played, so the water stage scene is loaded
+        // beside the preview and prepared with this stage, as the stage loop would; the panel is
+        // opened directly rather than through the pointer, so a look at it unlocks nothing.
+        var panel = play.tipsAdsPanel;
+        var icon = play.tips_icon;
+        bool stageScene = World.Current.Scenes.Exists(HintStageSceneName);
+        if (stageScene) SceneManager.LoadScene(HintStageSceneName, LoadSceneMode.Additive);
+        play.CallAfter(stageScene ? 0.1f : 0f, () =>
+        {
+            GameServiceLocator.GetGameController()?.Prepare(stageNo);
+            play.CallAfter(0.1f, () =>
+            {
+                panel.SetActive(true);
+                icon.Sprite = HintPictures.Load(World.Current, stageNo);
+            });
+        });
     }
 
     private static void OpenClear(bool watchVideo)
