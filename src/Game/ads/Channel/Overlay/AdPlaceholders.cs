@@ -66,8 +66,9 @@ internal static class AdPlaceholders
         var name = UiBuild.Fill("Position", rect.Transform);
         name.OffsetMin = new Vector2(8f, oneLine ? 0f : 10f);
         name.OffsetMax = new Vector2(-8f, oneLine ? 0f : 10f);
-        // A strip is too low for two lines, so it says both on one.
-        UiBuild.Text(name, oneLine ? $"{position} · {kind}" : position, 26f, ChannelLook.Ink, TextAnchor.MiddleCenter, bold: true);
+        // A strip is too low for two lines, so it says both on one; in a box the name is small
+        // enough that "mini_video" fits the narrow mini-video slot on one line.
+        UiBuild.Text(name, oneLine ? $"{position} · {kind}" : position, oneLine ? 26f : 21f, ChannelLook.Ink, TextAnchor.MiddleCenter, bold: true);
         if (!oneLine)
         {
             var sub = UiBuild.Rect("Kind", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(240f, 30f));
