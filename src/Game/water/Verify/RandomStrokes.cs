@@ -1,29 +1,47 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace App.Velmora;
 
 /// <summary>
-/// Strokes a player who has not looked at the stage might draw: a gentle curve of two to six
-/// units, anywhere in the play field, in any direction. Seeded, so a stage's difficulty figure
-/// is the same on every run.
+/// Strokes a player who has not thought the stage through might draw: a gentle curve of two to
+/// six units in any direction, somewhere over one of the characters (on the side the water comes
+/// from), or anywhere in the play field when no character is given. Seeded, so a stage's
+/// difficulty figure is the same on every run.
 /// </summary>
 public static class RandomStrokes
 {
-    /// <summary>Half the play field that strokes may start in, in world units.</summary>
+    /// <summary>Half the play field that strokes stay in, in world units.</summary>
     public static readonly Vector2 FieldHalfSize = new(4.2f, 7.5f);
 
-    public static Vector3[] Make(int seed)
+    /// <summary>
+    /// A stroke from <paramref name="seed"/>. With <paramref name="characters"/>, its middle lies
+    /// within two units across and half a unit to four units "up" (against
+    /// <paramref name="gravity"/>) of one of them, where a player aiming to shield them draws.
+    /// </summary>
+    public static Vector3[] Make(int seed, IReadOnlyList<Vector2>? characters = null, Vector2 gravity = default)
     {
         var random = new Random(seed);
-        var start = new Vector2(Range(random, -FieldHalfSize.X, FieldHalfSize.X), Range(random, -FieldHalfSize.Y, FieldHalfSize.Y));
+        Vector2 mid;
+        if (characters is { Count: > 0 })
+        {
+            var up = gravity.LengthSquared() > 1e-8f ? -Vector2.Normalize(gravity) : Vector2.UnitY;
+            var across = new Vector2(up.Y, -up.X);
+            var target = characters[random.Next(characters.Count)];
+            mid = target + across * Range(random, -2f, 2f) + up * Range(random, 0.5f, 4f);
+        }
+        else
+        {
+            mid = new Vector2(Range(random, -FieldHalfSize.X, FieldHalfSize.X), Range(random, -FieldHalfSize.Y, FieldHalfSize.Y));
+        }
         float angle = Range(random, 0f, MathF.Tau);
         float length = Range(random, 2f, 6f);
-        var end = start + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * length;
-        end = Vector2.Clamp(end, -FieldHalfSize, FieldHalfSize);
-        var mid = (start + end) * 0.5f;
+        var half = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (length * 0.5f);
+        var start = Vector2.Clamp(mid - half, -FieldHalfSize, FieldHalfSize);
+        var end = Vector2.Clamp(mid + half, -FieldHalfSize, FieldHalfSize);
         var side = Vector2.Normalize(new Vector2(-(end - start).Y, (end - start).X) + new Vector2(1e-6f, 0f));
-        var control = mid + side * Range(random, -1.5f, 1.5f);
+        var control = (start + end) * 0.5f + side * Range(random, -1.5f, 1.5f);
 
         const int samples = 12;
         var points = new Vector3[samples + 1];

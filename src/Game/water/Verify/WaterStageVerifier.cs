@@ -61,7 +61,13 @@ public static class WaterStageVerifier
     }
 
     /// <summary>The two strokes a stage template ships with, or why they cannot be read.</summary>
-    public static (Vector3[] Reference, Vector3[] Careless)? Solutions(WorldSettings settings, int stageNo, out string problem)
+    public static (Vector3[] Reference, Vector3[] Careless)? Solutions(WorldSettings settings, int stageNo, out string problem) =>
+        Read(settings, stageNo, out problem) is { } read ? (read.Reference, read.Careless) : null;
+
+    /// <summary>What the checks need of a stage template: its two strokes, where its characters stand and which way its water falls.</summary>
+    public sealed record StageFacts(Vector3[] Reference, Vector3[] Careless, List<Vector2> Characters, Vector2 Gravity);
+
+    public static StageFacts? Read(WorldSettings settings, int stageNo, out string problem)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings);
@@ -84,8 +90,16 @@ public static class WaterStageVerifier
             problem = $"the template {path} needs a reference and a careless stroke of two points or more";
             return null;
         }
+        var characters = new List<Vector2>();
+        foreach (var c in template.GetComponentsInChildren<VLAbstractPlayer>(includeInactive: false))
+        {
+            var p = c.Transform.Position;
+            // Aim at the middle of a person, not their feet.
+            characters.Add(new Vector2(p.X, p.Y) + Vector2.UnitY * 0.6f);
+        }
+        var gravity = template.GetComponent<VLStageController>()?.GravityDirection ?? new Vector2(0f, -1f);
         problem = "";
-        return (Copy(reference), Copy(careless));
+        return new StageFacts(Copy(reference), Copy(careless), characters, gravity);
     }
 
     /// <summary>
@@ -106,8 +120,8 @@ public static class WaterStageVerifier
 
     public static StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)
     {
-        var strokes = Solutions(settings, stageNo, out string problem);
-        if (strokes == null)
+        var facts = Read(settings, stageNo, out string problem);
+        if (facts == null)
         {
             var failed = new StageRunResult(stageNo, StageRunOutcome.LoadFailed, problem, 0, 0f);
             return new StageReport(stageNo, failed, failed, 0, 0);
@@ -115,18 +129,18 @@ public static class WaterStageVerifier
         StageRunResult reference = null!;
         foreach (int seed in ReferenceSeeds)
         {
-            reference = WaterStageRunner.Play(settings, stageNo, strokes.Value.Reference, seed);
+            reference = WaterStageRunner.Play(settings, stageNo, facts.Reference, seed);
             if (reference.Outcome != StageRunOutcome.Cleared)
             {
                 reference = reference with { Detail = Join(reference.Detail, $"water seed {seed}") };
                 break;
             }
         }
-        var careless = WaterStageRunner.Play(settings, stageNo, strokes.Value.Careless, ReferenceSeeds[0]);
+        var careless = WaterStageRunner.Play(settings, stageNo, facts.Careless, ReferenceSeeds[0]);
         int cleared = 0;
         for (int i = 0; i < randomStrokes; i++)
         {
-            var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i), ReferenceSeeds[0]);
+            var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i, facts.Characters, facts.Gravity), ReferenceSeeds[0]);
             if (run.Outcome == StageRunOutcome.Cleared) cleared++;
         }
         return new StageReport(stageNo, reference, careless, cleared, randomStrokes);

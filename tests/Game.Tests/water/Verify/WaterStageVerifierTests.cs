@@ -105,4 +105,23 @@ public sealed class WaterStageVerifierTests
         }
         Assert.NotEqual(RandomStrokes.Make(1), RandomStrokes.Make(2));
     }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    public void Random_strokes_aimed_at_a_character_pass_over_it_on_the_side_the_water_comes_from(float gx, float gy)
+    {
+        var character = new System.Numerics.Vector2(1f, -4f);
+        var gravity = new System.Numerics.Vector2(gx, gy);
+        for (int seed = 0; seed < 50; seed++)
+        {
+            var stroke = RandomStrokes.Make(seed, new[] { character }, gravity);
+            var mid = (stroke[0] + stroke[^1]) * 0.5f;
+            var fromCharacter = new System.Numerics.Vector2(mid.X, mid.Y) - character;
+            // Against gravity by half a unit to four (the curve and the field's edge move the chord's middle a little).
+            float up = System.Numerics.Vector2.Dot(fromCharacter, -gravity);
+            Assert.InRange(up, -1f, 5.5f);
+            Assert.InRange(System.MathF.Abs(System.Numerics.Vector2.Dot(fromCharacter, new System.Numerics.Vector2(-gravity.Y, gravity.X))), 0f, 3.5f);
+        }
+    }
 }
