@@ -23,6 +23,11 @@ public sealed class VLWaterPool : IDropSource, IDisposable
     private Vector3[] _mPositions = new Vector3[256];
     private GameObject? _mLiquidObject;
 
+    // Drops made ahead of need, one stack per template. A new drop still draws its template at
+    // random when it is first needed, exactly as without spares, and only takes the made object
+    // from here; so spares change when the making is paid for, never which water pours.
+    private readonly Stack<VLWaterView>[] _mSpares = CreateSpareStacks();
+
     /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>.</summary>
     public VLWaterPool(Transform parent, VLDefine.kLocation location)
     {
@@ -105,6 +110,56 @@ public sealed class VLWaterPool : IDropSource, IDisposable
         }
     }
 
+    /// <summary>Drops made ahead and not yet needed, over all templates.</summary>
+    public int SpareCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var stack in _mSpares) n += stack.Count;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Makes up to <paramref name="most"/> drops ahead of need, until <paramref name="perTemplate"/>
+    /// have been made ahead of each template; returns how many it made. Making a drop costs far more than handing one out, and all of a stage's launchers
+    /// start together, so drops made while the player is still drawing keep the first second of
+    /// water from stalling frames.
+    /// </summary>
+    public int PrewarmSpares(int most, int perTemplate)
+    {
+        if (_mPool.IsDisposed) return 0;
+        int made = 0;
+        for (int round = 0; made < most; round++)
+        {
+            bool any = false;
+            for (int t = 0; t < _mSpares.Length && made < most; t++)
+            {
+                if (_mMadeAhead[t] >= perTemplate) continue;
+                var go = VLWaterView.CreateFromTemplate(t + 1, DropParent);
+                var drop = go.GetComponent<VLWaterView>()!;
+                drop.SetSplashColor(_mWaterColor);
+                go.SetActive(false);
+                _mSpares[t].Push(drop);
+                _mMadeAhead[t]++;
+                made++;
+                any = true;
+            }
+            if (!any) break;
+        }
+        return made;
+    }
+
+    private readonly int[] _mMadeAhead = new int[VLWaterView.TemplateCount];
+
+    private static Stack<VLWaterView>[] CreateSpareStacks()
+    {
+        var stacks = new Stack<VLWaterView>[VLWaterView.TemplateCount];
+        for (int i = 0; i < stacks.Length; i++) stacks[i] = new Stack<VLWaterView>();
+        return stacks;
+    }
+
     /// <summary>An active drop, kept from earlier or new. Refused after <see cref="Dispose"/>.</summary>
     public VLWaterView Rent()
     {
@@ -136,14 +191,27 @@ public sealed class VLWaterPool : IDropSource, IDisposable
     {
         if (_mPool.IsDisposed) return;
         _mPool.Dispose();
+        foreach (var stack in _mSpares)
+            while (stack.Count > 0)
+            {
+                var spare = stack.Pop();
+                if (spare.IsAlive) spare.GameObject.Destroy();
+            }
         if (_mLiquidObject != null && _mLiquidObject.IsAlive) _mLiquidObject.Destroy();
         _mLiquidObject = null;
     }
 
     private VLWaterView CreateDrop()
     {
-        var go = VLWaterView.Create(DropParent, Location);
         CreatedCount++;
+        int n = VLWaterView.PickTemplate();
+        var spares = _mSpares[n - 1];
+        while (spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            if (spare.IsAlive) return spare;
+        }
+        var go = VLWaterView.CreateFromTemplate(n, DropParent);
         var drop = go.GetComponent<VLWaterView>()!;
         drop.SetSplashColor(_mWaterColor);
         return drop;

@@ -64,10 +64,17 @@ public sealed class VLWaterView : Component, IFixedUpdate, ICollisionEnter2D
     /// Makes a drop from one of the six drop templates, picked with equal chance, under
     /// <paramref name="parent"/>. Every location gets the same drops; the pool tints the splash.
     /// </summary>
-    public static GameObject Create(Transform parent, VLDefine.kLocation locationType)
+    public static GameObject Create(Transform parent, VLDefine.kLocation locationType) =>
+        CreateFromTemplate(PickTemplate(), parent);
+
+    /// <summary>The template number a new drop is made from, 1 to <see cref="TemplateCount"/>, with equal chance.</summary>
+    public static int PickTemplate() => GameRandom.Range(1, TemplateCount + 1);
+
+    /// <summary>Makes a drop from drop template <paramref name="n"/> under <paramref name="parent"/>.</summary>
+    public static GameObject CreateFromTemplate(int n, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        int n = GameRandom.Range(1, TemplateCount + 1);
+        if (n < 1 || n > TemplateCount) throw new ArgumentOutOfRangeException(nameof(n), n, $"the drop templates are numbered 1 to {TemplateCount}");
         string path = TemplatePathPrefix + n.ToString(CultureInfo.InvariantCulture);
         var template = parent.World.Resources.Require<GameObject>(path);
         if (template.GetComponent<VLWaterView>() == null)

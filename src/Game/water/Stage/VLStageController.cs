@@ -12,7 +12,7 @@ namespace App.Velmora;
 /// the walls that report water, the areas where no line may be drawn, the outline the water fills,
 /// the stage's gravity and whether its characters wear swimsuits.
 /// </summary>
-public sealed partial class VLStageController : Component
+public sealed partial class VLStageController : Component, IUpdate
 {
     [Serialized] private Vector2 _GravityDirection = new(0f, -1f);
     [Serialized] private bool _IsMizugi;
@@ -123,5 +123,18 @@ public sealed partial class VLStageController : Component
     }
 
     // A stage destroyed without its launchers' help (none placed) still lets its liquid go.
+    /// <summary>Drops made ahead per launcher: about three and a half seconds of its water.</summary>
+    public const int SpareDropsPerLauncher = 36;
+
+    /// <summary>Drops made ahead per frame at most, so the making never costs a frame much.</summary>
+    public const int SpareDropsPerFrame = 8;
+
+    public void Update()
+    {
+        if (_mPool == null || _mWaterLaunchers.Count == 0) return;
+        int perTemplate = (_mWaterLaunchers.Count * SpareDropsPerLauncher + VLWaterView.TemplateCount - 1) / VLWaterView.TemplateCount;
+        _mPool.PrewarmSpares(SpareDropsPerFrame, perTemplate);
+    }
+
     protected override void OnDestroy() => _mPool?.Dispose();
 }

@@ -113,4 +113,34 @@ public sealed class VLWaterPoolTests
         drop.Rigidbody.Velocity = Vector2.Zero;
         Assert.Single(pool.Drops.ToArray());
     }
+
+    [Fact]
+    public void Spares_MadeAheadChangeNothingAboutWhichDropsPour_OnlyWhenTheyAreMade()
+    {
+        static List<string> Pour(bool withSpares)
+        {
+            using var game = new WaterStage();
+            var pool = game.Pool();
+            if (withSpares)
+            {
+                Assert.Equal(8, pool.PrewarmSpares(8, 5));
+                Assert.Equal(8, pool.SpareCount);
+                while (pool.PrewarmSpares(8, 5) > 0) { }
+                Assert.Equal(30, pool.SpareCount);
+                Assert.Empty(game.World.FindObjectsOfType<VLWaterView>());
+            }
+            Corvix.GameRandom.Seed(7);
+            var names = new List<string>();
+            for (int i = 0; i < 40; i++)
+            {
+                var drop = pool.Rent();
+                Assert.True(drop.GameObject.ActiveInHierarchy);
+                names.Add(drop.GameObject.Name);
+            }
+            Assert.Equal(40, pool.CreatedCount);
+            return names;
+        }
+
+        Assert.Equal(Pour(withSpares: false), Pour(withSpares: true));
+    }
 }
