@@ -3,12 +3,12 @@ using Engine;
 
 namespace App.Core;
 
-/// <summary>The physics layers and object tags that stage scenes are authored with.</summary>
+/// <summary>Where the game's collision layers and tag strings are looked up, so no code spells a layer number.</summary>
 public static class InspectorData
 {
     /// <summary>
-    /// The game's layers. Each member names a row of content/ProjectSettings.json; the numbers
-    /// below only order the members, the real layer numbers live in that file.
+    /// Names of rows in content/ProjectSettings.json. The values here are only an ordering: the
+    /// number a layer really has is whatever that file gives it.
     /// </summary>
     public enum kLayer
     {
@@ -21,7 +21,7 @@ public static class InspectorData
         SkinGet = 6,
     }
 
-    /// <summary>Layer numbers and single-bit masks of the running world, resolved from the members' names.</summary>
+    /// <summary>Layer numbers and one-bit masks as the running world defines them, found by name.</summary>
     public static class Layer
     {
         public static int Default => GetLayer(kLayer.Default);
@@ -36,7 +36,7 @@ public static class InspectorData
         public static int DrawCollsionMask => GetBitLayer(kLayer.DrawCollsion);
         public static int CaptureWaterMask => GetBitLayer(kLayer.CaptureWater);
 
-        /// <summary>The layer number of <paramref name="layer"/>.</summary>
+        /// <summary>The world's number for <paramref name="layer"/>.</summary>
         public static int GetLayer(kLayer layer)
         {
             string name = layer.ToString();
@@ -47,7 +47,7 @@ public static class InspectorData
             return number;
         }
 
-        /// <summary>The mask with only <paramref name="layer"/>'s bit set.</summary>
+        /// <summary>A mask that selects <paramref name="layer"/> alone.</summary>
         public static int GetBitLayer(kLayer layer) => 1 << GetLayer(layer);
     }
 

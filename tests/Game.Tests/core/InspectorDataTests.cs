@@ -8,7 +8,7 @@ namespace Game.Tests.Core;
 public sealed class InspectorDataTests
 {
     [Fact]
-    public void Layer_numbers_come_from_the_project_settings_file_whatever_the_member_order()
+    public void Layer_numbers_are_read_from_ProjectSettings_not_from_the_enum_values()
     {
         using var game = new GameHost();
         var table = game.World.Layers;
@@ -21,7 +21,7 @@ public sealed class InspectorDataTests
     }
 
     [Fact]
-    public void Every_member_resolves_to_the_layer_of_its_own_name()
+    public void Each_enum_name_maps_back_to_a_layer_called_the_same()
     {
         using var game = new GameHost();
         foreach (var layer in Enum.GetValues<InspectorData.kLayer>())
@@ -32,7 +32,7 @@ public sealed class InspectorDataTests
     }
 
     [Fact]
-    public void A_world_without_the_game_layers_refuses_with_the_missing_name()
+    public void Asking_a_world_that_lacks_a_layer_throws_and_names_it()
     {
         using var bare = new HeadlessHost();
         var e = Assert.Throws<InvalidOperationException>(() => InspectorData.Layer.GetBitLayer(InspectorData.kLayer.SkinGet));
