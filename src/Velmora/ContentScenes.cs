@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using App.Core;
 using App.Velmora;
 using Engine;
 
@@ -20,13 +19,8 @@ internal static class ContentScenes
         File.Exists(Path.Combine(ContentRoot, "Scenes", name + ".json"));
 
     /// <summary>
-    /// Gets <paramref name="world"/> ready to open the scene alone: the game's layers, which the
-    /// scene files name, and the stage asked for.
+    /// Gets <paramref name="world"/> ready to open the scene alone with the stage asked for. The
+    /// layers the scene files name come with the world's settings.
     /// </summary>
-    public static void Prepare(World world, int stage)
-    {
-        foreach (var (name, number) in ProjectSettings.Load(world.Resources.ContentRoot))
-            if (world.Layers.NameToLayer(name) != number) world.Layers.Define(name, number);
-        VLStandalonePlay.RequestStage(world, stage);
-    }
+    public static void Prepare(World world, int stage) => VLStandalonePlay.RequestStage(world, stage);
 }

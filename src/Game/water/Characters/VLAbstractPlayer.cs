@@ -15,6 +15,11 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     /// <summary>The second collider a dead character switches on; off until then.</summary>
     [Serialized] protected Collider2D? _mDeadCollider = null;
 
+    private bool _mIsDead;
+
+    /// <summary>A person lies knocked down: struck once by anything. Things never are.</summary>
+    public bool IsDead => _mIsDead;
+
     /// <summary>Raised with the tag of what struck the character ("Water" or "Wall").</summary>
     public DelegateDefine.DelegateWithString? DelegateOnDead;
 
@@ -78,10 +83,10 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     /// hit effect when a wall struck, and the death reported only when water or a wall did it.
     /// False when the person was already down and nothing happened.
     /// </summary>
-    protected bool StrikePerson(Collision2D collision, ref bool isDead, IPlayerBody? body, YRDefine.kDeadType deadType, ParticleSystem?[] hitParticles)
+    protected bool StrikePerson(Collision2D collision, IPlayerBody? body, YRDefine.kDeadType deadType, ParticleSystem?[] hitParticles)
     {
-        if (isDead) return false;
-        isDead = true;
+        if (_mIsDead) return false;
+        _mIsDead = true;
         var direction = HitDirection(collision);
         SetDeadColliderEnabled(true);
         body?.Dead(direction, deadType);

@@ -17,14 +17,12 @@ public sealed class VLPlayer : VLAbstractPlayer
 
     private GameObject? _mBodyObj;
     private IPlayerBody? _mBody;
-    private bool _mIsDead;
     private bool _mIsMizugi;
 
     public GameObject? BodyObject => _mBodyObj;
     public IPlayerBody? Body => _mBody;
     public GameObject? HelpObject => _mHelpObject;
     public ParticleSystem?[] HitParticles => _mHitParticles;
-    public bool IsDead => _mIsDead;
     public bool IsMizugi => _mIsMizugi;
 
     protected override void Awake()
@@ -72,5 +70,5 @@ public sealed class VLPlayer : VLAbstractPlayer
     public override void OnHit(string tag) { }
 
     protected override void OnCollisionBegan(Collision2D collision) =>
-        StrikePerson(collision, ref _mIsDead, _mBody, _mIsMizugi ? YRDefine.kDeadType.Mizugi : YRDefine.kDeadType.Normal, _mHitParticles);
+        StrikePerson(collision, _mBody, _mIsMizugi ? YRDefine.kDeadType.Mizugi : YRDefine.kDeadType.Normal, _mHitParticles);
 }

@@ -19,10 +19,8 @@ public sealed class VLPlayerMizugi : VLAbstractPlayer
     /// <summary>Blows a kiss while waiting (one of a couple) rather than looking worried.</summary>
     [Serialized] private bool _IsKiss = false;
 
-    private bool _mIsDead;
 
     public VLPlayerMizugiBody? Body => _mBody;
-    public bool IsDead => _mIsDead;
 
     protected override void Awake()
     {
@@ -48,5 +46,5 @@ public sealed class VLPlayerMizugi : VLAbstractPlayer
     public override void OnHit(string tag) { }
 
     protected override void OnCollisionBegan(Collision2D collision) =>
-        StrikePerson(collision, ref _mIsDead, _mBody, YRDefine.kDeadType.Mizugi, _mHitParticles);
+        StrikePerson(collision, _mBody, YRDefine.kDeadType.Mizugi, _mHitParticles);
 }

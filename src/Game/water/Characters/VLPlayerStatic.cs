@@ -19,11 +19,9 @@ public sealed class VLPlayerStatic : VLAbstractPlayer
     [Serialized] private bool _BodyIsMale = true;
 
     private IPlayerBody? _mBody;
-    private bool _mIsDead;
 
     public IPlayerBody? Body => _mBody;
     public GameObject? HelpObject => _mHelpObject;
-    public bool IsDead => _mIsDead;
 
     protected override void Awake()
     {
@@ -53,5 +51,5 @@ public sealed class VLPlayerStatic : VLAbstractPlayer
     public override void OnHit(string tag) { }
 
     protected override void OnCollisionBegan(Collision2D collision) =>
-        StrikePerson(collision, ref _mIsDead, _mBody, YRDefine.kDeadType.Normal, _mHitParticles);
+        StrikePerson(collision, _mBody, YRDefine.kDeadType.Normal, _mHitParticles);
 }

@@ -163,21 +163,12 @@ public static class WaterStageRunner
     public static string? KnockedDownPerson(World world)
     {
         foreach (var p in world.FindObjectsOfType<VLAbstractPlayer>())
-        {
-            bool down = p switch
-            {
-                VLPlayer person => person.IsDead,
-                VLPlayerStatic person => person.IsDead,
-                VLPlayerMizugi person => person.IsDead,
-                _ => false,
-            };
-            if (down) return p.GameObject.Path;
-        }
+            if (p.IsDead) return p.GameObject.Path;
         return null;
     }
 
-    /// <summary>Drops in flight: rented from their pool and not yet handed back.</summary>
-    public static int LiveDrops(World world) => world.FindObjectsOfType<VLWaterView>().Count;
+    /// <summary>Drops in flight: rented from the stage's pool and not yet handed back.</summary>
+    public static int LiveDrops(World world) => world.FindObjectOfType<VLStageController>()?.Pool?.CountOut ?? 0;
 
     private static StageRunResult Failed(int stageNo, string why) => new(stageNo, StageRunOutcome.LoadFailed, why, 0, 0f);
 
