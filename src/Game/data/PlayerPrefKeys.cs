@@ -23,9 +23,13 @@ public static class PlayerPrefKeys
     public const string AnalyticsCountPrefix = "c_";
     public const string SkinProgress = "skin_progress";
     public const string AlreadyShownFirstSkin = "already_shown_first_skin";
+    public const string SubStagesClearedPrefix = "sub_cleared_";
 
     /// <summary>Day <paramref name="stageNo"/> was cleared.</summary>
     public static string IsClear(int stageNo) => IsClearPrefix + Decimal(stageNo);
+
+    /// <summary>How many sub-stages of day <paramref name="day"/> were cleared, in order.</summary>
+    public static string SubStagesCleared(int day) => SubStagesClearedPrefix + Decimal(day);
 
     /// <summary>Sequential stage <paramref name="stageNo"/> was started.</summary>
     public static string AlreadyPlay(int stageNo) => AlreadyPlayPrefix + Decimal(stageNo);

@@ -36,10 +36,13 @@ public sealed partial class PlayingDataManager : AbstractPlayingDataManager<Play
     public bool NeedShowSkip => _mRetryCount >= 0;
 
     /// <summary>Goes to the first sub-stage of day <paramref name="stageNo"/>; the retry state is kept.</summary>
-    public void SetStage(int stageNo)
+    public void SetStage(int stageNo) => SetStage(stageNo, 1);
+
+    /// <summary>Goes to sub-stage <paramref name="subStageNo"/> (at least 1) of day <paramref name="stageNo"/>; the retry state is kept.</summary>
+    public void SetStage(int stageNo, int subStageNo)
     {
         _mStageNo = stageNo;
-        _mSubStageNo = 1;
+        _mSubStageNo = System.Math.Max(1, subStageNo);
     }
 
     public void NextStage()

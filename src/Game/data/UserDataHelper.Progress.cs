@@ -9,6 +9,15 @@ public static partial class UserDataHelper
 
     public static void SetIsClear(int stageNo) => Prefs.SetInt(PlayerPrefKeys.IsClear(stageNo), On);
 
+    /// <summary>Sub-stages of day <paramref name="day"/> cleared so far, in order; 0 before the first.</summary>
+    public static int GetSubStagesCleared(int day) => System.Math.Max(0, Prefs.GetInt(PlayerPrefKeys.SubStagesCleared(day), 0));
+
+    /// <summary>Sub-stage <paramref name="subStageNo"/> of day <paramref name="day"/> is cleared; a count never goes back.</summary>
+    public static void SetSubStageCleared(int day, int subStageNo)
+    {
+        if (subStageNo > GetSubStagesCleared(day)) Prefs.SetInt(PlayerPrefKeys.SubStagesCleared(day), subStageNo);
+    }
+
     /// <summary>Sequential stage <paramref name="stageNo"/> was never started.</summary>
     public static bool IsFirstPlay(int stageNo) => !IsSet(PlayerPrefKeys.AlreadyPlay(stageNo));
 

@@ -10,7 +10,7 @@ public sealed class AdManagerTests : AdFixture
     private readonly AdManager _ads;
     private readonly List<string> _told = new();
 
-    public AdManagerTests() : base("""{ "ads": { "duration": 3, "positions": { "pass_mfzs": { "fill": "never" } } } }""")
+    public AdManagerTests() : base("""{ "ads": { "simulated": true, "duration": 3, "positions": { "pass_mfzs": { "fill": "never" } } } }""")
     {
         _ads = new GameObject("Ads").AddComponent<AdManager>();
         Frames(1);

@@ -10,6 +10,7 @@ public sealed class ChannelAdTests : AdFixture
     public ChannelAdTests() : base("""
         {
           "ads": {
+            "simulated": true,
             "duration": 5,
             "positions": {
               "pass_mfzs": { "fill": "never" },
@@ -135,7 +136,7 @@ public sealed class ChannelAdTests : AdFixture
     [Fact]
     public void Fill_by_chance_gives_both_answers_and_a_seed_repeats_them()
     {
-        const string Settings = """{ "ads": { "fill": 0.5, "retry": 0, "seed": 11 } }""";
+        const string Settings = """{ "ads": { "simulated": true, "fill": 0.5, "retry": 0, "seed": 11 } }""";
         bool[] Draw()
         {
             Sdk.Configure(new JsonSections(Settings));

@@ -56,9 +56,11 @@ public sealed class ChannelSettingsTests : AdFixture
     }
 
     [Fact]
-    public void Without_a_settings_file_every_ad_is_there_and_may_open_at_every_level()
+    public void Without_a_settings_file_the_desktop_channel_has_reward_clips_only_and_they_may_open_at_every_level()
     {
-        Assert.All(Corvix.AdPositions.All, p => Assert.True(Sdk.IsAdReady(p), p));
+        Assert.False(Sdk.Ads.Simulated);
+        Assert.All(Corvix.AdPositions.RewardVideos, p => Assert.True(Sdk.IsAdReady(p), p));
+        Assert.All(Corvix.AdPositions.All.Except(Corvix.AdPositions.RewardVideos), p => Assert.False(Sdk.IsAdReady(p), p));
         Assert.All(Enumerable.Range(1, 12), level => Assert.True(Sdk.ShouldOpenAtLevel("level_win", level)));
         Assert.Equal("desktop", Sdk.ChannelName);
     }

@@ -17,7 +17,7 @@ public sealed class NativeSlotTests : AdFixture
     private readonly OriginAdsRect _slots;
     private readonly SignInPanelStandIn _signIn;
 
-    public NativeSlotTests() : base("""{ "ads": { "duration": 3 } }""")
+    public NativeSlotTests() : base("""{ "ads": { "simulated": true, "duration": 3 } }""")
     {
         _slots = OriginAdsRect.Create(UiBuild.Canvas("Screens", sortingOrder: 10));
         _signIn = new GameObject("SignPanel").AddComponent<SignInPanelStandIn>();
@@ -142,12 +142,12 @@ public sealed class NativeSlotTests : AdFixture
     [Fact]
     public void The_mini_video_ad_appears_as_soon_as_one_is_ready()
     {
-        Sdk.Configure(new JsonSections("""{ "ads": { "positions": { "mini_video": { "fill": "never" } } } }"""));
+        Sdk.Configure(new JsonSections("""{ "ads": { "simulated": true, "positions": { "mini_video": { "fill": "never" } } } }"""));
         _slots.PushVisible(true);
         Frames(2);
         Assert.False(Sdk.IsNativeAdShowing("mini_video"));
 
-        Sdk.Configure(new JsonSections("{}"));
+        Sdk.Configure(new JsonSections("""{ "ads": { "simulated": true } }"""));
         Frames(1);
 
         Assert.True(Sdk.IsNativeAdShowing("mini_video"));

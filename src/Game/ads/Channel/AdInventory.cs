@@ -7,7 +7,8 @@ namespace QV;
 /// Whether the channel has an ad loaded at each position. A position draws its fill the first time
 /// it is asked; an ad once there stays until it is shown, and a position that came up empty asks
 /// again only after the retry time, so a screen that asks twice in a row gets the same answer.
-/// Showing an ad uses it up, and the next question draws anew.
+/// Showing an ad uses it up, and the next question draws anew. A kind the channel does not serve
+/// (on the desktop channel, everything but reward clips) is never there.
 /// </summary>
 public sealed class AdInventory
 {
@@ -32,10 +33,12 @@ public sealed class AdInventory
     /// <summary>Whether an ad is loaded at <paramref name="position"/> at time <paramref name="now"/> (real seconds).</summary>
     public bool IsReady(string position, double now)
     {
+        var rule = _settings.RuleFor(position);
+        if (!_settings.Serves(rule.Kind)) return false;
         var slot = SlotOf(position);
         if (slot.Loaded) return true;
         if (now < slot.NextDrawAt) return false;
-        slot.Loaded = Draw(_settings.RuleFor(position).Fill);
+        slot.Loaded = Draw(rule.Fill);
         if (!slot.Loaded) slot.NextDrawAt = now + _settings.RetrySeconds;
         return slot.Loaded;
     }

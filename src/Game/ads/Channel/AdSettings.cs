@@ -29,14 +29,15 @@ public sealed record AdPositionRule
 }
 
 /// <summary>
-/// The "ads" section of settings.json: defaults for every position and rules for single positions,
-/// so that every path of the ad flows (ready or not, watched or closed, allowed at a level or not)
-/// can be tried on a desktop build.
+/// The "ads" section of settings.json: which channel answers (the desktop channel, or the simulated
+/// one with its placeholders), defaults for every position and rules for single positions, so that
+/// every path of the ad flows (ready or not, watched or closed, allowed at a level or not) can be
+/// tried on a desktop build.
 /// </summary>
 /// <example>
 /// <code>
 /// "ads": {
-///   "fill": "always", "duration": 5, "retry": 5, "seed": 7,
+///   "simulated": true, "fill": "always", "duration": 5, "retry": 5, "seed": 7,
 ///   "positions": {
 ///     "pass_mfzs": { "fill": "never" },
 ///     "level_fail": { "fromLevel": 3, "everyLevels": 3, "duration": 8 },
@@ -64,6 +65,16 @@ public sealed class AdSettings
 
     public IReadOnlyDictionary<string, AdPositionRule> Positions => _positions;
 
+    /// <summary>
+    /// The simulated channel: every kind of ad has fill and is drawn as a labelled stand-in, for
+    /// checking ad layouts. Off (the default, and with no settings file) the desktop channel answers:
+    /// no fill for the banner, native and full-screen ads, and reward clips in the game's own look.
+    /// </summary>
+    public bool Simulated { get; private set; }
+
+    /// <summary>Whether the channel may have an ad of <paramref name="kind"/> at all; the fill rules decide the rest.</summary>
+    public bool Serves(AdKind kind) => Simulated || kind == AdKind.Reward;
+
     /// <summary>The rule of <paramref name="position"/>: its own, else the defaults with the position's agreed kind.</summary>
     public AdPositionRule RuleFor(string position) =>
         _positions.TryGetValue(position, out var rule) ? rule : DefaultRule(position);
@@ -77,6 +88,7 @@ public sealed class AdSettings
         if (!sections.TryGetSection(SectionName, out var element)) return settings;
         var r = SectionReader.Open(element, SectionName);
         if (r == null) return settings;
+        settings.Simulated = r.Bool("simulated", false);
         settings.Fill = ReadFill(r, 1.0);
         settings.DurationSeconds = ReadDuration(r, 5.0);
         settings.RetrySeconds = r.Number("retry", 5.0, 0, 3600, "a number of seconds from 0 to 3600");

@@ -6,7 +6,7 @@ namespace QV;
 // Ads at named positions: is one there, may it open at a level, open it and hear how it ended.
 public sealed partial class ChannelSdk
 {
-    private SimulatedAdOverlay? _overlay;
+    private IAdOverlay? _overlay;
 
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public SimulatedAd? ShowingAd { get; private set; }
@@ -57,7 +57,9 @@ public sealed partial class ChannelSdk
         }
         var ad = new SimulatedAd(position, rule.Kind, rule.DurationSeconds, completion);
         ShowingAd = ad;
-        _overlay = SimulatedAdOverlay.Show(this, ad);
+        // The desktop channel plays its reward clips in the game's look; only the simulated channel
+        // shows its labelled stand-in.
+        _overlay = _ads.Simulated ? SimulatedAdOverlay.Show(this, ad) : RewardClipOverlay.Show(this, ad);
         Log.Info($"channel: ad '{position}' opened for {ad.DurationSeconds:0.##} s");
     }
 
@@ -66,6 +68,22 @@ public sealed partial class ChannelSdk
     {
         var ad = ShowingAd;
         if (ad != null && ad.Close()) FinishAd(ad);
+    }
+
+    /// <summary>
+    /// The back key, asked before the game's own panels: on a showing ad it does what the ad's close
+    /// button does, on the exit dialog it stays. False when none of the channel's screens shows.
+    /// </summary>
+    public bool HandleBackKey()
+    {
+        if (IsExitDialogOpen)
+        {
+            CloseExitDialog();
+            return true;
+        }
+        if (ShowingAd == null) return false;
+        if (_overlay is { IsAlive: true } overlay) overlay.OnBackKey();
+        return true;
     }
 
     private void TickAd(double realSeconds)

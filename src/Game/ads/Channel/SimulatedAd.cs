@@ -44,10 +44,13 @@ public sealed class SimulatedAd
 
     internal AdCompletion? Completion { get; }
 
+    /// <summary>Held still while its screen asks whether to give the reward up.</summary>
+    public bool Held { get; internal set; }
+
     /// <summary>Runs the ad on by <paramref name="realSeconds"/>; true when this finished it.</summary>
     internal bool Advance(double realSeconds)
     {
-        if (IsFinished) return false;
+        if (IsFinished || Held) return false;
         if (realSeconds > 0 && double.IsFinite(realSeconds)) ElapsedSeconds = Math.Min(DurationSeconds, ElapsedSeconds + realSeconds);
         if (ElapsedSeconds + Tolerance < DurationSeconds) return false;
         ElapsedSeconds = DurationSeconds;

@@ -9,8 +9,10 @@ namespace App.Core;
 /// The play scene's native-ad slots and the device's back key. It opens and closes the square ad
 /// at "load_msg" (sized from the screen, near the bottom) and the mini-video ad at "mini_video"
 /// (inside <see cref="pushItem"/>), reports each offered reward video to the channel's statistics,
-/// and on the back key opens the channel's exit dialog, or the game's own quit panel on channels
-/// without one. One per play scene, reached through <see cref="Instance"/>.
+/// and answers the back key as a desktop's back key: it closes what lies on top (the channel's ad or
+/// exit dialog, then the topmost panel marked <see cref="BackClosable"/>), and only with nothing
+/// open does it open the way out: the channel's exit dialog, or the game's own quit panel on
+/// channels without one. One per play scene, reached through <see cref="Instance"/>.
 /// </summary>
 public sealed partial class OriginAdsRect : Component, IUpdate
 {
@@ -81,10 +83,16 @@ public sealed partial class OriginAdsRect : Component, IUpdate
         if (World.Input.GetKeyDown(KeyCode.Escape)) OnBackKey();
     }
 
-    /// <summary>The device's back key: the channel's exit dialog when it has one, else the game's quit panel.</summary>
+    /// <summary>
+    /// The device's back key: closes the channel's screen or the topmost open panel (the quit panel
+    /// included, which then stays in the game); with nothing open, the channel's exit dialog when it
+    /// has one, else the game's quit panel.
+    /// </summary>
     public void OnBackKey()
     {
         var sdk = ChannelSdk.I;
+        if (sdk.HandleBackKey()) return;
+        if (BackClosable.CloseTopmost()) return;
         if (sdk.HasExitDialog) sdk.OpenExitDialog();
         else if (quitScreen != null) quitScreen.OpenPanel();
         else Log.Warning($"'{GameObject.Path}': the back key has no quit panel to open");

@@ -29,6 +29,8 @@ public sealed partial class QuitScreen : Component
         if (btn_sure != null) btn_sure.DelegateOnClick = Quit;
         if (btn_stay != null) btn_stay.DelegateOnClick = Stay;
         if (btn_close != null) btn_close.DelegateOnClick = Stay;
+        // The back key on the open panel is "继续玩".
+        BackClosable.On(GameObject, Stay);
     }
 
     public void OpenPanel()

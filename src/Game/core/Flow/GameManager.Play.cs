@@ -52,9 +52,15 @@ public sealed partial class GameManager
             case kInGameStatus.WillClear: WillClear(); break;
             case kInGameStatus.Clear: Clear(false); break;
             case kInGameStatus.WillGameOver: WillGameOver(); break;
-            case kInGameStatus.GameOver: GameOver(); break;
+            case kInGameStatus.GameOver:
+                _mOutGameManager?.OpenLevelFailAdIfDue();
+                GameOver();
+                break;
             case kInGameStatus.Skip: Skip(); break;
-            case kInGameStatus.Retry: Retry(); break;
+            case kInGameStatus.Retry:
+                _mOutGameManager?.OpenLevelFailAdIfDue();
+                Retry();
+                break;
         }
     }
 
@@ -67,21 +73,27 @@ public sealed partial class GameManager
     public void Clear(bool fromSkip)
     {
         SetStageClearIfNeed();
+        // Paid with the clear, not with its screen a second later: a game closed in between must
+        // neither lose the coins nor, resuming after this sub-stage, be paid for it again.
+        UserDataHelper.AddHasCoin(_ClaimCoin);
         SendClearAnalyticsEvents();
         this.CallAfter(fromSkip ? 0f : DelayDurationShowResult, ShowClear);
     }
 
-    /// <summary>Saves the day as cleared when its last sub-stage is, so leaving on the clear screen resumes at the next day.</summary>
+    /// <summary>
+    /// Saves the sub-stage as cleared, and the day when its last sub-stage is, so a game left on the
+    /// clear screen (or killed) resumes after it rather than replaying and repaying it.
+    /// </summary>
     public void SetStageClearIfNeed()
     {
         if (_mCurrentDayData == null) return;
+        UserDataHelper.SetSubStageCleared(Playing.StageNo, Playing.SubStageNo);
         if (_mCurrentDayData.FinishSubStage(Playing.SubStageNo)) UserDataHelper.SetIsClear(Playing.StageNo);
     }
 
     public void ShowClear()
     {
         ShowReviewIfNeed();
-        UserDataHelper.AddHasCoin(_ClaimCoin);
         Playing.RedrawCoinText(true);
         _mOutGameManager?.Clear(new ClearData(_ClaimCoin, _MultiCoin));
     }

@@ -141,6 +141,16 @@ public sealed partial class OutGameManager : Component
         ChannelSdk.I.LevelFail(DayText, "0");
     }
 
+    /// <summary>
+    /// The full-screen ad of a lost stage: on days that are a multiple of 3, where the channel allows
+    /// it. It belongs to the way back into a lost stage, never to a won one.
+    /// </summary>
+    public void OpenLevelFailAdIfDue()
+    {
+        var sdk = ChannelSdk.I;
+        if (Day % 3 == 0 && sdk.ShouldOpenAtLevel(Corvix.AdPositions.LevelFail, Day)) sdk.OpenAd(Corvix.AdPositions.LevelFail);
+    }
+
     public void GameOver()
     {
         _mCurrentStatus = kStatus.GameOver;

@@ -3,8 +3,9 @@ using Engine;
 using QV;
 
 /// <summary>
-/// The splash scene: makes the daily stage list available, picks the first day not yet cleared and
-/// hands over to the play scene, which stays for the rest of the run.
+/// The splash scene: makes the daily stage list available, picks the first day not yet cleared (and
+/// in it the first sub-stage not yet cleared) and hands over to the play scene, which stays for the
+/// rest of the run.
 /// </summary>
 public sealed class SplashSceneManager : Component
 {
@@ -32,7 +33,9 @@ public sealed class SplashSceneManager : Component
 
     private void GoToPlayScene()
     {
-        PlayingDataManager.I.SetStage(DayProgress.FirstDayNotCleared());
+        int day = DayProgress.FirstDayNotCleared();
+        int subStages = RequestDataManager.I?.GetRequestData().GetDayData(day).StageList.Count ?? 1;
+        PlayingDataManager.I.SetStage(day, DayProgress.FirstSubStageNotCleared(day, subStages));
         World.Scenes.LoadScene(GameScenes.Play);
     }
 }

@@ -13,4 +13,15 @@ public static class DayProgress
         while (UserDataHelper.IsClear(day)) day++;
         return day;
     }
+
+    /// <summary>
+    /// The sub-stage of <paramref name="day"/> play resumes at: the one after the last cleared, so a
+    /// clear is never played (nor paid) twice; 1 when none was, or when the saved count is past the
+    /// day's <paramref name="subStageCount"/> sub-stages (the list changed).
+    /// </summary>
+    public static int FirstSubStageNotCleared(int day, int subStageCount)
+    {
+        int next = UserDataHelper.GetSubStagesCleared(day) + 1;
+        return next <= subStageCount ? next : 1;
+    }
 }

@@ -10,7 +10,8 @@ namespace App.Velmora;
 /// <summary>
 /// A nozzle of the stage: once the water is started it emits a drop about every tenth of a second
 /// of real time, whatever the time scale, unless something on the layer "CaptureWater" covers it.
-/// Each drop is handed back to the stage's pool the moment it leaves every camera's view.
+/// A paused game (time scale 0) launches nothing. Each drop is handed back to the stage's pool the
+/// moment it leaves every camera's view.
 /// </summary>
 public sealed class VLWaterLauncher : Component, IUpdate
 {
@@ -41,6 +42,11 @@ public sealed class VLWaterLauncher : Component, IUpdate
     public void Update()
     {
         if (!_mIsLaunchStart || _mPool == null) return;
+        // The interval is kept in real time by scaling it with the time scale, so at 0 it shrinks
+        // to nothing and a drop would be due every frame. Paused drops never fall nor leave the
+        // view, so they would pile up on the nozzle, one a frame, each touching all the others,
+        // until the frame no longer ends.
+        if (!(Time.TimeScale > 0f)) return;
         // The jitter keeps neighbouring nozzles from firing in lockstep, which would read as a grid.
         _ElapsedTime += Time.DeltaTime * GameRandom.Range(0.8f, 1.0f);
         if (_ElapsedTime < Interval.WithTimeScale()) return;

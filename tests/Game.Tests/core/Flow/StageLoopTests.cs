@@ -72,7 +72,8 @@ public sealed class StageLoopTests
         stage.Change(kInGameStatus.Clear);
         rig.RunSeconds(rig.Loop!.DelayDurationShowResult * 0.5f);
         Assert.False(rig.Screens.Clear.Showing);
-        Assert.Equal(before, UserDataHelper.GetHasCoin());
+        // Paid with the clear itself, so a game closed before its screen keeps them.
+        Assert.Equal(before + 50, UserDataHelper.GetHasCoin());
 
         rig.StepUntil(() => rig.Screens.Clear.Showing, "the clear screen");
         Assert.Equal($"Clear.Show({GameManager._ClaimCoin},{GameManager._MultiCoin})", rig.Screens.Last("Clear.Show"));
@@ -309,24 +310,33 @@ public sealed class StageLoopTests
         }
     }
 
-    [Fact]
-    public void Relaunch_InTheMiddleOfADayStartsThatDayAgainAtItsFirstSubStage()
+    [Theory]
+    [InlineData(false)] // closed on the clear screen, before "next"
+    [InlineData(true)]  // closed on the next sub-stage's title
+    public void Relaunch_AfterAClearInTheMiddleOfADay_ResumesAtTheNextSubStageAndNeverPaysTwice(bool pressNext)
     {
         using var folder = new TempFolder();
+        int paid;
         using (var rig = new FlowRig(folder.Path))
         {
             rig.RunToTitle();
             rig.TouchToPlay();
             rig.ClearStage();
-            var first = rig.Stage!;
-            rig.Screens.Clear.PressNext();
-            rig.WaitForNewStage(first);
-            Assert.Equal(2, FlowRig.Playing.SubStageNo);
+            if (pressNext)
+            {
+                var first = rig.Stage!;
+                rig.Screens.Clear.PressNext();
+                rig.WaitForNewStage(first);
+                Assert.Equal(2, FlowRig.Playing.SubStageNo);
+            }
+            paid = UserDataHelper.GetHasCoin();
+            Assert.Equal(GameManager._ClaimCoin, paid);
         }
         using (var rig = new FlowRig(folder.Path))
         {
             rig.RunToTitle();
-            Assert.Equal((1, 1), (FlowRig.Playing.StageNo, FlowRig.Playing.SubStageNo));
+            Assert.Equal((1, 2), (FlowRig.Playing.StageNo, FlowRig.Playing.SubStageNo));
+            Assert.Equal(paid, UserDataHelper.GetHasCoin());
         }
     }
 }

@@ -148,7 +148,7 @@ public sealed class ClearScreenTests : ScreenFixture
 public sealed class ClearScreenWithoutVideoTests : ScreenFixture
 {
     public ClearScreenWithoutVideoTests()
-        : base("""{ "ads": { "duration": 1, "positions": { "level_win_mfzs": { "fill": "never" }, "level_fail": { "fromLevel": 3, "everyLevels": 1 } } } }""")
+        : base("""{ "ads": { "simulated": true, "duration": 1, "positions": { "level_win_mfzs": { "fill": "never" }, "level_fail": { "fromLevel": 3, "everyLevels": 1 } } } }""")
     {
     }
 
@@ -168,13 +168,15 @@ public sealed class ClearScreenWithoutVideoTests : ScreenFixture
     }
 
     [Theory]
-    [InlineData(9, true)]
-    [InlineData(10, false)]
-    public void The_full_screen_ad_opens_with_the_clear_only_on_days_that_are_multiples_of_three(int day, bool opens)
+    [InlineData(9)]
+    [InlineData(10)]
+    public void A_won_stage_never_opens_the_ad_of_a_lost_one(int day)
     {
         SetDay(day);
+        Assert.True(Sdk.ShouldOpenAtLevel("level_fail", day));
         var clear = UIClearController.Build(Canvas.Transform);
         clear.Show(new ClearData(50, 3));
-        Assert.Equal(opens, Sdk.ShowingAd?.Position == "level_fail");
+        Frames(2);
+        Assert.Null(Sdk.ShowingAd);
     }
 }

@@ -14,7 +14,7 @@ namespace Game.Tests.Ui.Screens;
 /// </summary>
 public abstract class ScreenFixture : AdFixture
 {
-    public const string ShortVideos = """{ "ads": { "duration": 1 } }""";
+    public const string ShortVideos = """{ "ads": { "simulated": true, "duration": 1 } }""";
 
     protected ScreenFixture(string? settings = ShortVideos) : base(settings)
     {

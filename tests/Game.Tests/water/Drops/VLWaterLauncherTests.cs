@@ -41,6 +41,24 @@ public sealed class VLWaterLauncherTests
     }
 
     [Fact]
+    public void Launcher_LaunchesNothingWhileTheGameIsPausedAndGoesOnAfter()
+    {
+        using var game = new WaterStage();
+        var pool = game.Pool();
+        WaterStage.Launcher(pool, new Vector2(0f, 5f)).StartLaunch();
+        game.RunSeconds(0.5f);
+        int before = pool.RentCount;
+
+        Time.TimeScale = 0f;
+        game.RunSeconds(2f);
+        Assert.Equal(before, pool.RentCount);
+
+        Time.TimeScale = 1f;
+        game.RunSeconds(1f);
+        Assert.InRange(pool.RentCount - before, 7, 11);
+    }
+
+    [Fact]
     public void Launcher_IsHeldBackWhileACaptureWaterCoverSitsOnItsSpot()
     {
         using var game = new WaterStage();

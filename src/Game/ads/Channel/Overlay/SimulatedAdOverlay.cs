@@ -9,7 +9,7 @@ namespace QV;
 /// a stand-in video, a progress bar and the countdown, and a close button (×) in the upper-right
 /// corner. It only shows its <see cref="SimulatedAd"/>; the channel decides when the ad is over.
 /// </summary>
-public sealed class SimulatedAdOverlay : Component, IUpdate
+public sealed class SimulatedAdOverlay : Component, IUpdate, IAdOverlay
 {
     private ChannelSdk? _mSdk;
     private SimulatedAd? _mAd;
@@ -35,6 +35,9 @@ public sealed class SimulatedAdOverlay : Component, IUpdate
     }
 
     public void Update() => Refresh();
+
+    /// <summary>The back key: the close button.</summary>
+    public void OnBackKey() => _mSdk?.CloseShowingAd();
 
     private void Build(Transform root, SimulatedAd ad)
     {

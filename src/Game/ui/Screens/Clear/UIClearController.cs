@@ -39,9 +39,6 @@ public sealed partial class UIClearController : Component
     public void Show(ClearData clearData)
     {
         var sdk = ChannelSdk.I;
-        int stageNo = PlayingDataManager.I.StageNo;
-        if (stageNo % 3 == 0 && sdk.ShouldOpenAtLevel(AdPositions.LevelFail, stageNo)) sdk.OpenAd(AdPositions.LevelFail);
-
         _mClearData = clearData;
         GameObject.SetActive(true);
         if (EarnedText != null) EarnedText.Content = "+" + clearData.ClaimCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -55,6 +55,7 @@ public sealed partial class UIPlayController : Component
     {
         if (World.App.IsDebugBuild)
             foreach (var go in _mNeedHideObjectsInDev) go.SetActive(false);
+        if (tipsAdsPanel != null) BackClosable.On(tipsAdsPanel, HideTipsAds);
         BindButtons();
     }
 

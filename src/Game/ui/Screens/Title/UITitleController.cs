@@ -38,6 +38,7 @@ public sealed partial class UITitleController : Component
     protected override void Awake()
     {
         _mSettingsContainerObject?.SetActive(false);
+        if (_mSettingsContainerObject != null) BackClosable.On(_mSettingsContainerObject, OnClickSettingsClose);
         foreach (var image in _mNeedSetNativeSizeImages) image.SetNativeSize();
         string channel = ChannelSdk.I.ChannelName;
         Mail?.SetActive(channel == "vivo");
