@@ -98,8 +98,11 @@ public sealed partial class OriginAdsRect : Component, IUpdate
         else Log.Warning($"'{GameObject.Path}': the back key has no quit panel to open");
     }
 
-    /// <summary>Opens the square ad, a share <paramref name="rate"/> of the screen's width; the position is always "load_msg".</summary>
-    public void ShowAds(string adsName, float rate)
+    /// <summary>
+    /// Opens the square ad, a share <paramref name="rate"/> of the screen's width; the position is
+    /// always "load_msg". True when the ad is on screen, so the caller lays its screen out around it.
+    /// </summary>
+    public bool ShowAds(string adsName, float rate)
     {
         var view = World.Screen.ViewArea;
         int width = (int)view.Width, height = (int)view.Height;
@@ -107,10 +110,11 @@ public sealed partial class OriginAdsRect : Component, IUpdate
         if (!placement.Show)
         {
             Log.Info(string.Format("=========> AD OpenLoadMsg heightRate:{0}, will not show", placement.Rate));
-            return;
+            return false;
         }
-        ChannelSdk.I.ShowNativeAd(AdsName.load_msg, placement.Side, placement.Side, placement.X, placement.Y, width, height);
+        bool shown = ChannelSdk.I.ShowNativeAd(AdsName.load_msg, placement.Side, placement.Side, placement.X, placement.Y, width, height);
         State.LoadMsgOpened = true;
+        return shown;
     }
 
     /// <summary>Closes the ad at <paramref name="adName"/>, unless the sign-in panel keeps it.</summary>

@@ -31,6 +31,8 @@ public sealed partial class QuitScreen
             "真的要离开了吗？", 30f, Ink);
 
         var screen = root.GameObject.AddComponent<QuitScreen>();
+        // Without the square ad the card sits in the middle instead.
+        AdRoomLayout.On(root.GameObject, card);
         screen.btn_sure = Pill(card.Transform, "BtnSure", new Vector2(-140f, 80f), "退出", QuitFace);
         screen.btn_stay = Pill(card.Transform, "BtnStay", new Vector2(140f, 80f), "继续玩", StayFace);
 

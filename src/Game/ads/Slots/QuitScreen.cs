@@ -45,7 +45,8 @@ public sealed partial class QuitScreen : Component
             needOpenPush = true;
             slots?.PushVisible(false);
         }
-        slots?.ShowAds(AdsName.load_msg, 0.72f);
+        bool squareAd = slots?.ShowAds(AdsName.load_msg, 0.72f) ?? false;
+        GetComponent<AdRoomLayout>()?.Arrange(squareAd);
         ChannelSdk.I.OpenAd(AdsName.exit_game);
         _initialTimescale = World.Clock.TimeScale;
         World.Clock.TimeScale = 0f;

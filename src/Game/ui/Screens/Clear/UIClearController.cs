@@ -34,7 +34,12 @@ public sealed partial class UIClearController : Component
 
     public ClearData CurrentData => _mClearData;
 
-    protected override void Awake() => BindButtons();
+    protected override void Awake()
+    {
+        BindButtons();
+        var earned = EarnedText?.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        AdRoomLayout.On(GameObject, _mTitleRect, earned, _mRoulette?.GetComponent<RectTransform>(), _mBtnStop?.GetComponent<RectTransform>(), _mBtnNextRect);
+    }
 
     public void Show(ClearData clearData)
     {
@@ -59,7 +64,8 @@ public sealed partial class UIClearController : Component
         _mRoulette?.WillStartRoulette(clearData.ClaimCoin);
 
         foreach (var icon in _mFlyCoinIconRects) icon.GameObject.SetActive(false);
-        OriginAdsRect.Instance?.ShowAds(AdPositions.LoadMsg, 0.72f);
+        bool squareAd = OriginAdsRect.Instance?.ShowAds(AdPositions.LoadMsg, 0.72f) ?? false;
+        GetComponent<AdRoomLayout>()?.Arrange(squareAd);
     }
 
     public void Hide()

@@ -25,6 +25,8 @@ public sealed class UIClearSimpleController : Component
 
     public ClearData CurrentData => _mClearData;
 
+    protected override void Awake() => AdRoomLayout.On(GameObject, _mTitleRect, _mEarnCoinRect);
+
     public void Show(ClearData clearData)
     {
         _mClearData = clearData;
@@ -35,7 +37,8 @@ public sealed class UIClearSimpleController : Component
         if (_mEarnCoinRect != null) ScreenTweens.ScaleSequence(_mEarnCoinRect.Transform, 0.5f, FlyCoins);
         else FlyCoins();
         foreach (var icon in _mFlyCoinIconRects) icon.GameObject.SetActive(false);
-        OriginAdsRect.Instance?.ShowAds(AdPositions.LoadMsg, 0.72f);
+        bool squareAd = OriginAdsRect.Instance?.ShowAds(AdPositions.LoadMsg, 0.72f) ?? false;
+        GetComponent<AdRoomLayout>()?.Arrange(squareAd);
     }
 
     public void Hide()

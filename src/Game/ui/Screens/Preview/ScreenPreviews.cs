@@ -9,8 +9,8 @@ namespace App.Core;
 /// <summary>
 /// Scenes that open one screen alone over a plain sky backdrop, for looking at a screen without
 /// playing up to it: "screens-title", "screens-play", "screens-clear", "screens-gameover",
-/// "screens-hint", "screens-settings" and "screens-ad" (the clear screen's reward video, a
-/// simulated ad, two seconds into its countdown). Each screen is shown as the flow would show it, with its scale-ins already
+/// "screens-hint", "screens-settings" and "screens-ad" (the clear screen's reward video, as the
+/// channel in force plays it, two seconds into its countdown). Each screen is shown as the flow would show it, with its scale-ins already
 /// finished, so a picture taken a second in shows the screen whole, with the native ads it opens.
 /// </summary>
 public static class ScreenPreviews

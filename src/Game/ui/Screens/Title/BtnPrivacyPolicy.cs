@@ -3,7 +3,10 @@ using QV;
 
 namespace Corvix;
 
-/// <summary>The settings panel's user-agreement button: a click asks the channel to open the agreement in the browser.</summary>
+/// <summary>
+/// The settings panel's user-agreement button: a click asks the channel to open the agreement in the
+/// browser, and where no browser can be started the agreement shows inside the game.
+/// </summary>
 public sealed class BtnPrivacyPolicy : Component
 {
     private Button? _mButton;
@@ -24,5 +27,8 @@ public sealed class BtnPrivacyPolicy : Component
         if (_mButton != null) _mButton.Clicked -= OnClick;
     }
 
-    public void OnClick() => ChannelSdk.I.OpenUserAgreement();
+    public void OnClick()
+    {
+        if (!ChannelSdk.I.OpenUserAgreement()) App.Core.PagePanel.Show("用户协议", App.Core.PagePanel.AgreementPage);
+    }
 }

@@ -81,6 +81,8 @@ public sealed partial class UITitleController
         screen.QQ = qq.GameObject;
 
         screen._mSettingsContainerObject = container.GameObject;
+        // Without the square ad the card sits in the middle instead.
+        AdRoomLayout.On(container.GameObject, card);
     }
 
     private static void SwitchRow<TView>(Transform card, string name, string label, float y) where TView : BtnToggleView, new()

@@ -96,7 +96,8 @@ public sealed partial class UITitleController : Component
         ispush = OriginAdsRect.isPushItemOpen;
         var slots = OriginAdsRect.Instance;
         if (ispush) slots?.PushVisible(false);
-        slots?.ShowAds(Corvix.AdPositions.LoadMsg, 0.72f);
+        bool squareAd = slots?.ShowAds(Corvix.AdPositions.LoadMsg, 0.72f) ?? false;
+        _mSettingsContainerObject?.GetComponent<AdRoomLayout>()?.Arrange(squareAd);
     }
 
     public void OnClickSettingsClose()
@@ -108,7 +109,11 @@ public sealed partial class UITitleController : Component
         slots?.HideAds(Corvix.AdPositions.LoadMsg);
     }
 
-    public void OpenPrivacyPolicy() => ChannelSdk.I.OpenPrivacyPolicy();
+    /// <summary>The privacy policy in the browser, or inside the game where no browser can be started.</summary>
+    public void OpenPrivacyPolicy()
+    {
+        if (!ChannelSdk.I.OpenPrivacyPolicy()) PagePanel.Show("隐私政策", PagePanel.PrivacyPage);
+    }
 
     public void OpenMoreGame() => ChannelSdk.I.OpenMoreGames();
 
