@@ -57,6 +57,7 @@ public sealed class PagePanelTests : ScreenFixture
         Assert.True(page.LineCount > page.VisibleLines, "the privacy text should be longer than one view");
         string first = page.Body!.Content;
         Assert.False(page.UpButton!.Interactable);
+        Assert.False(page.UpButton.GameObject.ActiveSelf);
 
         Tap(page.DownButton!);
         Frames(1);

@@ -6,7 +6,7 @@ namespace QV;
 
 /// <summary>
 /// The desktop channel's reward clip, in the game's own look: a dim veil over everything (it takes
-/// every touch), a card with a short looping animation, a countdown and a bar, and a close button.
+/// every touch), a card with a short looping picture, a countdown and a bar, and a close button.
 /// Closing before the end first asks whether to give the reward up; while it asks, the clip holds.
 /// Watched to the end, it closes itself and pays. It never names its position.
 /// </summary>
@@ -20,8 +20,9 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
     private GameObject? _mConfirm;
     private Button? _mKeepWatching;
     private Button? _mGiveUp;
-    private RectTransform? _mSpinner;
-    private float _mSpin;
+    private RectTransform? _mSun;
+    private RectTransform? _mCoin;
+    private float _mClock;
 
     public SimulatedAd? Ad => _mAd;
 
@@ -52,9 +53,11 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
     public void Update()
     {
         if (_mAd == null) return;
-        // The little sun turns on real time, so the clip moves while the game is paused under it.
-        if (!IsConfirming) _mSpin += World.Clock.UnscaledDeltaTime * 90f;
-        if (_mSpinner != null) _mSpinner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_mSpin * (System.MathF.PI / 180f));
+        // The clip moves on real time, so it plays while the game is paused under it, and holds
+        // while the question is asked.
+        if (!IsConfirming) _mClock += World.Clock.UnscaledDeltaTime;
+        if (_mSun != null) _mSun.Transform.LocalScale = Vector3.One * (1f + 0.08f * System.MathF.Sin(_mClock * 3f));
+        if (_mCoin != null) _mCoin.AnchoredPosition = new Vector2(100f, 24f * System.MathF.Sin(_mClock * 4f));
         Refresh();
     }
 
@@ -95,13 +98,15 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
         var title = ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 64f));
         UiBuild.Text(title, "看完视频领取奖励", 40f, ScreenLook.Ink, bold: true);
 
-        // The clip itself: a sky with a turning sun and a coin, the game's colours rather than a video.
+        // The clip itself: a sky with a glowing sun and a bouncing coin, in the game's colours.
         var screen = ScreenLook.At("Clip", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(500f, 280f));
         UiBuild.Image(screen, UiSprites.Panel, ScreenLook.BlueFace, raycastTarget: false);
-        _mSpinner = ScreenLook.At("Sun", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-90f, 10f), new Vector2(150f, 150f));
-        UiBuild.Image(_mSpinner, UiSprites.IconGear, ScreenLook.Gold, raycastTarget: false);
-        var coin = ScreenLook.At("Coin", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
-        UiBuild.Image(coin, UiSprites.Coin, Color.White, raycastTarget: false);
+        var glow = ScreenLook.At("Glow", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(190f, 190f));
+        UiBuild.Image(glow, UiSprites.Circle, ScreenLook.Gold.WithAlpha(0.35f), raycastTarget: false);
+        _mSun = ScreenLook.At("Sun", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(140f, 140f));
+        UiBuild.Image(_mSun, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
+        _mCoin = ScreenLook.At("Coin", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
+        UiBuild.Image(_mCoin, UiSprites.Coin, Color.White, raycastTarget: false);
 
         var track = ScreenLook.At("Track", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(500f, 18f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.GreyFace, raycastTarget: false);

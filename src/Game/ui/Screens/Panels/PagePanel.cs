@@ -141,6 +141,7 @@ public sealed class PagePanel : Component, IUpdate
         var text = UiBuild.Fill("Text", _mBodyRect.Transform);
         _mBody = UiBuild.Text(text, "", BodyFontSize, ScreenLook.Ink, TextAnchor.UpperLeft);
         _mBody.LineSpacing = BodyLineSpacing;
+        _mBody.VerticalOverflow = VerticalWrapMode.Overflow;
 
         var track = ScreenLook.At("Track", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(BodyWidth * 0.5f + 14f, -10f), new Vector2(8f, BodyHeight - 120f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.GreyFace.WithAlpha(0.5f), raycastTarget: false);
@@ -167,7 +168,10 @@ public sealed class PagePanel : Component, IUpdate
         foreach (var line in layout.Lines)
             _mLines.Add(content.Substring(line.Start, line.Length).TrimEnd('\n', '\r'));
         float lineHeight = layout.LineHeight > 0f ? layout.LineHeight : BodyFontSize * 1.25f * BodyLineSpacing;
-        _mVisible = Math.Max(1, (int)(BodyHeight / lineHeight));
+        float fontHeight = layout.Metrics.LineHeight > 0f ? layout.Metrics.LineHeight : lineHeight;
+        // Drawn at the window's own scale the lines come out a hair taller or shorter, so the view
+        // counts on a little less room than the box has and never cuts its last line.
+        _mVisible = Math.Max(1, (int)((BodyHeight * 0.96f - fontHeight) / lineHeight) + 1);
         _mFirst = 0;
         Redraw();
     }
@@ -180,8 +184,9 @@ public sealed class PagePanel : Component, IUpdate
         bool scrolls = _mLines.Count > _mVisible;
         if (_mUp != null) _mUp.Interactable = _mFirst > 0;
         if (_mDown != null) _mDown.Interactable = end < _mLines.Count;
-        _mUp?.GameObject.SetActive(scrolls);
-        _mDown?.GameObject.SetActive(scrolls);
+        // An arrow shows only where there is more to read that way.
+        _mUp?.GameObject.SetActive(scrolls && _mFirst > 0);
+        _mDown?.GameObject.SetActive(scrolls && end < _mLines.Count);
         if (_mThumb == null) return;
         _mThumb.GameObject.SetActive(scrolls);
         if (!scrolls) return;
