@@ -67,6 +67,14 @@ public sealed class GameSettingsFileTests
         Assert.Equal("", settings.RemoteAddress);
         Assert.True(settings.TryGetSection(GameSettingsFile.ChannelSection, out var channel));
         Assert.Equal(JsonValueKind.False, channel.GetProperty("materialBuild").ValueKind);
+
+        // Every key it shows is one the channel reads, and as shipped it keeps the desktop channel.
+        var ads = QV.AdSettings.Read(new QV.GameSettingsSections(settings));
+        QV.ChannelSettings.Read(new QV.GameSettingsSections(settings));
+        Assert.Empty(System.Linq.Enumerable.Select(log.Lines, l => l.Message));
+        Assert.False(ads.Simulated);
+        Assert.True(ads.RuleFor("level_fail").MayOpenAt(3));
+        Assert.False(ads.RuleFor("level_fail").MayOpenAt(4));
     }
 
     private const string Good = "\"remote\": { \"address\": \"http://ok.example/\" }";

@@ -62,6 +62,8 @@ public sealed record ChannelSettings
             JsonValueKind.Number => v.GetRawText(),
             _ => "?",
         };
+        // Empty is the documented "none", as the settings example writes it.
+        if (text.Length == 0 && v.ValueKind == JsonValueKind.String) return "";
         if (text.Length == 6 && IsDigits(text)) return text;
         return r.Wrong("debugProjectId", v, "six decimal digits", "");
     }
