@@ -49,6 +49,9 @@ public sealed class VLTutorialHint : Component, IUpdate
     /// <summary>Seconds of one pass of the hand along the stroke, its rest included.</summary>
     public float CycleSeconds => _mLengths.Count == 0 ? 0f : _mLengths[^1] / TraceSpeed + TracePauseSeconds;
 
+    /// <summary>How far into its pass the hand is now, in seconds.</summary>
+    public float SecondsIntoPass => _mTime;
+
     /// <summary>The point of the play plane under the fingertip now (on the stroke while tracing).</summary>
     public Vector3 FingertipOnPlane => _mPath.Count == 0 ? Vector3.Zero : PointAt(_mTime);
 
