@@ -39,9 +39,10 @@ public partial class VLGameController
     {
         _mIsTouchWaitingForPlay = false;
         if (touch.OnUGUI) return;
-        // The stage is still opening (the cover of a retry, the title closing): the finger already
-        // down on it draws as soon as play begins, so the first drag of an attempt is never lost.
-        if (Status == kInGameStatus.None)
+        // The stage is still opening (the cover of a retry), or this very touch began play (the
+        // title's tap): the finger draws from its first move on, so the first drag of an attempt is
+        // never lost, and a tap that only starts play draws nothing and is refused nowhere.
+        if (Status == kInGameStatus.None || (Status == kInGameStatus.Playing && _mPlayStartFrame == World.Clock.FrameCount))
         {
             _mIsTouchWaitingForPlay = true;
             return;

@@ -45,6 +45,7 @@ public partial class VLGameController : AbstractGameController
     private MultipleTransformController? _mCameraMultipleTransform;
     private VLAbstractPlayer[] _mPlayers = System.Array.Empty<VLAbstractPlayer>();
     private HapTicWithInterval? _mHapTicInterval;
+    private int _mPlayStartFrame = -1;
 
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
@@ -136,6 +137,7 @@ public partial class VLGameController : AbstractGameController
 
     public override void PlayStart()
     {
+        _mPlayStartFrame = World.Clock.FrameCount;
         ChangeStatus(kInGameStatus.CantTouchPlaying);
         WillPlay();
     }

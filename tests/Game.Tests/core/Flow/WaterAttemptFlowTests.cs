@@ -77,6 +77,7 @@ public sealed class WaterAttemptFlowTests
         rig.StepUntil(() => (retry = rig.World.FindObjectOfType<VLGameController>()) != null && retry != first && rig.Cover!.Threshold < 0.6f, "the retried stage showing through the cover");
         Assert.True(rig.Cover!.IsCovering);
         Assert.True(FlowRig.Playing.IsRetry);
+        Assert.False(retry!.Tutorial!.GameObject.ActiveSelf, "a retry goes straight back to drawing, without the guide");
         var retryCamera = retry!.StageCamera!;
         VectorAssert.Near(view, retryCamera.Transform.Position, 1e-4f, "the retry's view");
         var reference = retry.Stage!.GetComponent<VLStageSolution>()!.ReferenceStroke;
@@ -87,6 +88,29 @@ public sealed class WaterAttemptFlowTests
         rig.StepUntil(() => retry.Status == kInGameStatus.Clear, "the retry to be won");
         // The touch that began play during the opening and the opening's end begin it only once.
         Assert.Equal(2, rig.AnalyticsEvents(GameManager.GameStartEvent).Count);
+    }
+
+    [Fact]
+    public void TheTapThatLeavesTheTitle_DrawsNothing_AndIsRefusedNowhere_EvenOverACharacter()
+    {
+        using var rig = new FlowRig(realScreens: true, realStage: true);
+        VLGameController? controller = null;
+        rig.StepUntil(() => (controller = rig.World.FindObjectOfType<VLGameController>()) != null && rig.Flow?.CurrentStatus == OutGameManager.kStatus.Title && rig.Cover is { IsCovering: false }, "the title");
+        var person = controller!.Stage!.GetPlayers()[0].Transform.Position + new Vector3(0f, 0.5f, 0f);
+        var onPerson = controller.StageCamera!.WorldToScreenPoint(person);
+
+        rig.Game.Host.Tap(onPerson.X, onPerson.Y);
+        rig.StepUntil(() => controller.Status == kInGameStatus.Playing, "play after the tap");
+        rig.Step(2);
+        Assert.Equal(0, controller.RefusalCount);
+        Assert.Null(controller.Line);
+
+        // The same spot in play is refused: the tap above really was over the character.
+        rig.Game.Host.Press(onPerson.X, onPerson.Y);
+        rig.Step();
+        Assert.Equal(1, controller.RefusalCount);
+        rig.Game.Host.Release();
+        rig.Step();
     }
 
     private static VLGameController StartFirstAttempt(FlowRig rig)
