@@ -8,8 +8,8 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// A finger for screenshots of a water stage in play: a title waiting for its first touch gets a
-/// tap once it has been up a second; once the stage plays it taps again (which puts a tutorial
-/// hint away, and draws nothing otherwise), then draws the stroke one sample a frame through the
+/// tap once it has been up a second; once the stage plays it taps again (which draws nothing),
+/// then draws the stroke one sample a frame through the
 /// camera and lifts, writing the pointer the way the window would. Screenshot runs read no mouse,
 /// so nothing else writes it.
 /// </summary>

@@ -20,6 +20,8 @@ public sealed class SynthSoundsTests
         new object[] { SynthSounds.SplashTick, 0.03, 0.2 },
         new object[] { SynthSounds.CoinChime, 0.2, 0.8 },
         new object[] { SynthSounds.RouletteTick, 0.01, 0.08 },
+        new object[] { SynthSounds.RefuseTick, 0.03, 0.15 },
+        new object[] { SynthSounds.LossSting, 0.5, 1.2 },
     };
 
     [Theory]

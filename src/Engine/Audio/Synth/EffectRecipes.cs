@@ -77,6 +77,34 @@ public static class EffectRecipes
         return Finish(b, "RouletteTick");
     }
 
+    /// <summary>Drawing refused: a short dull knock, low and a little buzzy, like a pen hitting a ruler.</summary>
+    public static AudioClip RefuseTick()
+    {
+        var b = new SynthBuffer(0.09);
+        b.AddTone(new Tone(0, 0.06, new PitchGlide(260f, 170f, 0.05f), Waveform.SoftSquare, Adsr.Strike(0.06, 0.001f), 1f)
+        {
+            Hardness = 1.5f,
+            LowPassHz = 2400f,
+        });
+        b.AddTone(new Tone(0, 0.015, PitchGlide.Steady(0f), Waveform.Noise, Adsr.Strike(0.015, 0.0005f), 0.3f)
+        {
+            HighPassHz = 600f,
+            LowPassHz = 3000f,
+            Seed = 13,
+        });
+        return Finish(b, "RefuseTick");
+    }
+
+    /// <summary>A stage lost: two falling notes, the second long and sagging, a clear "oh no" under the voices.</summary>
+    public static AudioClip LossSting()
+    {
+        var b = new SynthBuffer(0.95);
+        b.AddTone(new Tone(0, 0.22, PitchGlide.Steady(Notes.Hz(67)), Waveform.Triangle, new Adsr(0.005f, 0.08f, 0.7f, 0.06f), 0.7f));
+        b.AddTone(new Tone(0.24, 0.62, new PitchGlide(Notes.Hz(62), Notes.Hz(58), 0.55f), Waveform.Triangle, new Adsr(0.005f, 0.2f, 0.6f, 0.25f), 0.8f));
+        b.AddTone(new Tone(0.24, 0.62, new PitchGlide(Notes.Hz(50), Notes.Hz(46), 0.55f), Waveform.Sine, new Adsr(0.005f, 0.2f, 0.6f, 0.25f), 0.45f));
+        return Finish(b, "LossSting");
+    }
+
     /// <summary>A struck bell: a few partials, the higher ones dying sooner.</summary>
     private static void AddBell(SynthBuffer b, double start, float hz, float decay, float gain)
     {

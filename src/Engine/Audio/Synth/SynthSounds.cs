@@ -21,6 +21,8 @@ public static class SynthSounds
     public const string SplashTick = "Sounds/SplashTick";
     public const string CoinChime = "Sounds/CoinChime";
     public const string RouletteTick = "Sounds/RouletteTick";
+    public const string RefuseTick = "Sounds/RefuseTick";
+    public const string LossSting = "Sounds/LossSting";
     public const string Bgm = "Sounds/Bgm";
 
     private static readonly Dictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal)
@@ -33,13 +35,15 @@ public static class SynthSounds
         [SplashTick] = Make(EffectRecipes.SplashTick),
         [CoinChime] = Make(EffectRecipes.CoinChime),
         [RouletteTick] = Make(EffectRecipes.RouletteTick),
+        [RefuseTick] = Make(EffectRecipes.RefuseTick),
+        [LossSting] = Make(EffectRecipes.LossSting),
         [Bgm] = Make(BackgroundTune.Render),
     };
 
     private static Lazy<AudioClip> Make(Func<AudioClip> recipe) => new(recipe, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Every path, in a fixed order (the four stage effects first, in their index order).</summary>
-    public static IReadOnlyList<string> Paths { get; } = new[] { Clear, CommonDead, MaleDead, FemaleDead, ButtonPop, SplashTick, CoinChime, RouletteTick, Bgm };
+    public static IReadOnlyList<string> Paths { get; } = new[] { Clear, CommonDead, MaleDead, FemaleDead, ButtonPop, SplashTick, CoinChime, RouletteTick, RefuseTick, LossSting, Bgm };
 
     /// <summary>The clip at <paramref name="path"/>, made now if it was not yet.</summary>
     public static AudioClip Get(string path)

@@ -47,8 +47,12 @@ public sealed partial class GameManager
 
     public void ChangeInGameStatus(kInGameStatus status)
     {
+        var before = _mLastStatus;
+        _mLastStatus = status;
         switch (status)
         {
+            // Playing → CantTouchPlaying is the line let go (the start of play passes the other way).
+            case kInGameStatus.CantTouchPlaying when before == kInGameStatus.Playing: _mOutGameManager?.LineReleased(); break;
             case kInGameStatus.WillClear: WillClear(); break;
             case kInGameStatus.Clear: Clear(false); break;
             case kInGameStatus.WillGameOver: WillGameOver(); break;

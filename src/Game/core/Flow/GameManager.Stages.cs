@@ -60,6 +60,7 @@ public sealed partial class GameManager
         var controller = GameServiceLocator.GetGameController();
         if (controller == null) return;
         _mGameController = controller;
+        _mLastStatus = kInGameStatus.None;
         controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
         controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
         controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
@@ -67,9 +68,10 @@ public sealed partial class GameManager
         if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
 
         var cover = _mSceneTransitionsController;
+        // A touch on the opening stage may have begun play already; it is begun only once.
         if (cover == null)
         {
-            if (Playing.IsRetry) WillPlay();
+            if (Playing.IsRetry && _mWillPlay) WillPlay();
         }
         else
         {
@@ -77,7 +79,7 @@ public sealed partial class GameManager
             cover.TransitionIn(TransitionSeconds, () =>
             {
                 // A retried stage starts without the title and without a touch.
-                if (Playing.IsRetry) WillPlay();
+                if (Playing.IsRetry && _mWillPlay) WillPlay();
             });
         }
         ShowSkinGuideIfNeed();

@@ -40,6 +40,7 @@ public sealed partial class GameManager : Component
     public float DelayDurationShowResult = 1f;
 
     private bool _mIsWatchReward;
+    private kInGameStatus _mLastStatus = kInGameStatus.None;
     private bool _mWillPlay;
     private bool _mBackTitle = true;
 

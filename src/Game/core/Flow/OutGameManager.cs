@@ -98,13 +98,18 @@ public sealed partial class OutGameManager : Component
         _mPlayController?.SetSkipEnable(needSkip);
         _mPlayController?.Show();
         _mPlayController?.EnableGuid(false);
-        // The finger guide teaches the gesture on the first day only.
-        if (Day == 1) _mPlayController?.EnableGuid(true);
+        // The finger guide teaches the gesture on the first stage of all, beside the stage's own
+        // traced stroke; a retry goes without it, as the stage does.
+        var playing = PlayingDataManager.I;
+        if (Day == 1 && playing.SubStageNo == 1 && !playing.IsRetry) _mPlayController?.EnableGuid(true);
 
         var sdk = ChannelSdk.I;
         sdk.LevelStart(DayText);
         sdk.SendEvent(SelfStartEvent, new Dictionary<string, string> { ["level"] = DayText, ["start"] = "1" });
     }
+
+    /// <summary>The line is down: the guide that asked for it goes.</summary>
+    public void LineReleased() => _mPlayController?.EnableGuid(false);
 
     public void DisableSkip() => _mPlayController?.SetSkipEnable(false);
 

@@ -33,18 +33,30 @@ public sealed class SceneTransitionsController : Component
         Kill();
         _mCoverImage.GameObject.SetActive(true);
         _mCoverImage.Threshold = 1f;
+        _mCoverImage.RaycastTarget = true;
     }
 
-    /// <summary>Takes the cover away over <paramref name="duration"/> seconds, then hides it and calls <paramref name="callback"/>.</summary>
-    public void TransitionIn(float duration, Action? callback = null) =>
+    /// <summary>
+    /// Takes the cover away over <paramref name="duration"/> seconds, then hides it and calls
+    /// <paramref name="callback"/>. An opening cover lets touches through to what it uncovers, so a
+    /// finger put down on the stage as it appears is not lost.
+    /// </summary>
+    public void TransitionIn(float duration, Action? callback = null)
+    {
         Drive(1f, 0f, duration, () =>
         {
             _mCoverImage?.GameObject.SetActive(false);
             callback?.Invoke();
         });
+        if (_mCoverImage != null) _mCoverImage.RaycastTarget = false;
+    }
 
     /// <summary>Covers the screen over <paramref name="duration"/> seconds, then calls <paramref name="callback"/>; the cover stays up.</summary>
-    public void TransitionOut(float duration, Action? callback = null) => Drive(0f, 1f, duration, callback);
+    public void TransitionOut(float duration, Action? callback = null)
+    {
+        if (_mCoverImage != null) _mCoverImage.RaycastTarget = true;
+        Drive(0f, 1f, duration, callback);
+    }
 
     public void Disable()
     {

@@ -10,6 +10,12 @@ public partial class VLGameController
     /// <summary>Seconds between the decision and the state that the stage loop acts on.</summary>
     public const float DecisionSeconds = 1.0f;
 
+    /// <summary>
+    /// Seconds a lost stage is held before the retry: long enough to see the struck character's
+    /// face, the shake and the flash, and to hear the loss, before the cover closes.
+    /// </summary>
+    public const float LossHoldSeconds = 2.0f;
+
     /// <summary>A development build lingers on a lost stage, so the designer can see what went wrong.</summary>
     public const float DevelopmentRetrySeconds = 3.0f;
 
@@ -53,11 +59,13 @@ public partial class VLGameController
         DoWillGameOver();
     }
 
+    /// <summary>The lost stage: the loss is shown and heard (VLGameController.Loss.cs), held, then played again.</summary>
     protected virtual void DoWillGameOver()
     {
         VibeHelper.Error();
         ChangeStatus(kInGameStatus.WillGameOver);
-        float wait = World.App.IsDebugBuild ? DevelopmentRetrySeconds : DecisionSeconds;
+        ShowLossCue();
+        float wait = World.App.IsDebugBuild ? DevelopmentRetrySeconds : LossHoldSeconds;
         this.CallAfter(wait.WithTimeScale(), () => ChangeStatus(kInGameStatus.Retry));
     }
 

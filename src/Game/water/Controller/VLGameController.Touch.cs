@@ -22,6 +22,7 @@ public partial class VLGameController
     private bool _mIsTouching;
     private VLLine? _mLine;
     private bool _mIsDrawCancel;
+    private bool _mIsTouchWaitingForPlay;
     private readonly List<Collider2D> _mProbeHits = new();
 
     /// <summary>The line of the current or last stroke.</summary>
@@ -31,37 +32,42 @@ public partial class VLGameController
 
     public bool IsDrawCancel => _mIsDrawCancel;
 
+    /// <summary>A finger went down on the stage before play began; it draws once play does.</summary>
+    public bool IsTouchWaitingForPlay => _mIsTouchWaitingForPlay;
+
     public void TouchStart(UserInputController.TouchData touch)
     {
-        if (touch.OnUGUI || Status != kInGameStatus.Playing) return;
-        foreach (var player in _mPlayers) player.HideHelp();
-
-        var tutorial = _mOprationTutorialController;
-        if (tutorial != null && tutorial.GameObject.ActiveSelf)
+        _mIsTouchWaitingForPlay = false;
+        if (touch.OnUGUI) return;
+        // The stage is still opening (the cover of a retry), or this very touch began play (the
+        // title's tap): the finger draws from its first move on, so the first drag of an attempt is
+        // never lost, and a tap that only starts play draws nothing and is refused nowhere.
+        if (Status == kInGameStatus.None || (Status == kInGameStatus.Playing && _mPlayStartFrame == World.Clock.FrameCount))
         {
-            // The first touch only puts the hint away, so a player reading it draws nothing by accident.
-            if (PlayingDataManager.I.NeedCameraMoveInDraw) _mCameraMultipleTransform?.All(DrawView, CameraMoveSeconds.WithTimeScale(), null);
-            tutorial.Hide();
+            _mIsTouchWaitingForPlay = true;
             return;
         }
-
-        _mIsDrawCancel = false;
-        // A stroke whose first sample was refused left an empty line behind; it has no further use.
-        if (_mLine != null && _mLine.IsAlive && _mLine.Body == null) _mLine.GameObject.Destroy();
-        _mLine = CreateLine();
-        if (_mLine == null) return;
-        _mIsTouching = DoTouch(touch.Position);
-        if (_mIsTouching && PlayingDataManager.I.NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
+        if (Status != kInGameStatus.Playing) return;
+        BeginStroke(touch.Position);
     }
 
     public void TouchMoved(UserInputController.TouchData touch)
     {
+        if (_mIsTouchWaitingForPlay)
+        {
+            if (Status != kInGameStatus.Playing) return;
+            _mIsTouchWaitingForPlay = false;
+            BeginStroke(touch.Position);
+            return;
+        }
         if (!_mIsTouching) return;
         _mIsDrawCancel = !DoTouch(touch.Position);
     }
 
     public void TouchEnd(UserInputController.TouchData touch)
     {
+        _mIsTouchWaitingForPlay = false;
+        EndRefusal();
         if (!_mIsTouching) return;
         _mIsTouching = false;
         _mHapTicInterval?.Pause();
@@ -77,6 +83,8 @@ public partial class VLGameController
             return;
         }
 
+        // The guide has done its work once a line is down; it would only hide the water now.
+        _mOprationTutorialController?.Hide();
         var stage = Stage;
         if (stage != null) foreach (var area in stage.GetYRForbiddenAreas()) area.Disable();
         line.Done(false);
@@ -88,10 +96,24 @@ public partial class VLGameController
             StartClearWait();
     }
 
+    /// <summary>A new stroke from the finger's point; the stage's guide, if any, stays up until the line is let go.</summary>
+    private void BeginStroke(Vector3 position)
+    {
+        foreach (var player in _mPlayers) player.HideHelp();
+        _mIsDrawCancel = false;
+        // A stroke whose first sample was refused left an empty line behind; it has no further use.
+        if (_mLine != null && _mLine.IsAlive && _mLine.Body == null) _mLine.GameObject.Destroy();
+        _mLine = CreateLine();
+        if (_mLine == null) return;
+        _mIsTouching = DoTouch(position);
+        if (_mIsTouching && PlayingDataManager.I.NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
+    }
+
     /// <summary>
     /// Accepts or refuses one sample at <paramref name="touchPosition"/> (screen pixels). A refused
     /// sample leaves the stroke where it was; the next one is taken only near the stroke's end, so a
-    /// line can never jump across an obstacle.
+    /// line can never jump across an obstacle. A refusal over an obstacle, or away from the stroke's
+    /// end after one, is shown at the stroke's end (see VLGameController.Refusal.cs).
     /// </summary>
     public bool DoTouch(Vector3 touchPosition)
     {
@@ -100,15 +122,24 @@ public partial class VLGameController
         var ray = _mCamera.ScreenPointToRay(touchPosition);
         if (!Physics.Raycast(ray, out var hit, TouchRayLength, InspectorData.Layer.TouchableMask)) return false;
         var point = hit.Point;
-        if (IsOverObstacle(point)) return false;
+        var points = line.Points;
+        if (IsOverObstacle(point))
+        {
+            Refuse(points.Length > 0 ? points[^1] : point);
+            return false;
+        }
 
         if (_mIsDrawCancel)
         {
-            var points = line.Points;
-            if (points.Length > 0 && Vector3.DistanceSquared(points[^1], point) > RejoinDistanceSquared) return false;
+            if (points.Length > 0 && Vector3.DistanceSquared(points[^1], point) > RejoinDistanceSquared)
+            {
+                Refuse(points[^1]);
+                return false;
+            }
             _mIsDrawCancel = false;
         }
 
+        EndRefusal();
         if (_mFingerTransform != null) _mFingerTransform.Position = point;
         line.AddPoints(point);
         if (line.Points.Length == 2) _mHapTicInterval?.Restart();

@@ -45,6 +45,7 @@ public partial class VLGameController : AbstractGameController
     private MultipleTransformController? _mCameraMultipleTransform;
     private VLAbstractPlayer[] _mPlayers = System.Array.Empty<VLAbstractPlayer>();
     private HapTicWithInterval? _mHapTicInterval;
+    private int _mPlayStartFrame = -1;
 
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
@@ -136,6 +137,7 @@ public partial class VLGameController : AbstractGameController
 
     public override void PlayStart()
     {
+        _mPlayStartFrame = World.Clock.FrameCount;
         ChangeStatus(kInGameStatus.CantTouchPlaying);
         WillPlay();
     }
@@ -159,16 +161,15 @@ public partial class VLGameController : AbstractGameController
         _mPathFiller.Transform.LocalPosition = new Vector3(p.X, p.Y + FillLift, p.Z);
     }
 
-    /// <summary>A retry goes straight back to drawing: no help signs, no tutorial, the drawing view.</summary>
+    /// <summary>
+    /// Every attempt is drawn in the play view, a retry too, so a stroke planned on the first
+    /// attempt lands where it was planned; a retry goes straight back to drawing, without help
+    /// signs or the tutorial.
+    /// </summary>
     private void PlaceCameraForAttempt()
     {
-        var views = _mCameraMultipleTransform;
-        if (!PlayingDataManager.I.IsRetry)
-        {
-            views?.AllImmediately(PlayView);
-            return;
-        }
-        views?.AllImmediately(PlayingDataManager.I.NeedCameraMoveInDraw ? DrawView : PlayView);
+        _mCameraMultipleTransform?.AllImmediately(PlayView);
+        if (!PlayingDataManager.I.IsRetry) return;
         foreach (var player in _mPlayers) player.HideHelp();
         _mOprationTutorialController?.Hide();
     }

@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 using App.Core;
 using Engine;
@@ -5,31 +7,149 @@ using Engine;
 namespace App.Velmora;
 
 /// <summary>
-/// The hint of the water stage's tutorial overlay: a pointing hand that sweeps a short stroke over
-/// and over, saying "draw here". It belongs to the first stage only; on any later stage it puts the
-/// whole overlay away before play starts, so no touch is spent on a hint nobody sees.
+/// The hint of the water stage's tutorial overlay: a pointing hand that draws the stage's winning
+/// stroke (its reference stroke) over and over along a dotted trail, saying "draw this". Traced as
+/// shown, it wins. It belongs to the first stage only; on any later stage it puts the whole overlay
+/// away before play starts. A stage without a reference stroke gets a short sweep instead.
 /// </summary>
-public sealed class VLTutorialHint : Component
+public sealed class VLTutorialHint : Component, IUpdate
 {
-    /// <summary>How far one sweep of the hand travels.</summary>
+    /// <summary>How fast the fingertip runs along the stroke, in world units a second.</summary>
+    public const float TraceSpeed = 3.2f;
+
+    /// <summary>The rest at the stroke's end before the hand starts over.</summary>
+    public const float TracePauseSeconds = 0.6f;
+
+    /// <summary>How far apart the trail's dots are, in world units.</summary>
+    public const float DotSpacing = 0.42f;
+
+    /// <summary>How far in front of the play plane the hand and the trail float, towards the camera.</summary>
+    public const float Lift = 1.6f;
+
+    /// <summary>How far one sweep of the hand travels when there is no stroke to trace.</summary>
     [Serialized] private Vector3 _Sweep = new(2.4f, 0.6f, 0f);
     [Serialized] private float _SweepSeconds = 0.9f;
     [Serialized] private OprationTutorialController? _mOverlay = null;
     [Serialized] private VLGameController? _mController = null;
 
     private Transform? _mHand;
+    private readonly List<Vector3> _mPath = new();
+    private readonly List<float> _mLengths = new();
+    private readonly List<Transform> _mDots = new();
+    private float _mTime;
 
     public Transform? Hand => _mHand;
+
+    /// <summary>The stroke the hand traces, in world points on the play plane; empty for the plain sweep.</summary>
+    public IReadOnlyList<Vector3> GuidePath => _mPath;
+
+    /// <summary>The trail's dots, in the order the hand passes them.</summary>
+    public IReadOnlyList<Transform> Dots => _mDots;
+
+    /// <summary>Seconds of one pass of the hand along the stroke, its rest included.</summary>
+    public float CycleSeconds => _mLengths.Count == 0 ? 0f : _mLengths[^1] / TraceSpeed + TracePauseSeconds;
+
+    /// <summary>How far into its pass the hand is now, in seconds.</summary>
+    public float SecondsIntoPass => _mTime;
+
+    /// <summary>The point of the play plane under the fingertip now (on the stroke while tracing).</summary>
+    public Vector3 FingertipOnPlane => _mPath.Count == 0 ? Vector3.Zero : PointAt(_mTime);
 
     protected override void Awake() => _mHand = BuildHand();
 
     protected override void Start()
     {
-        if (_mController != null && _mController.StageNo > 1) _mOverlay?.Hide();
+        if (_mController != null && _mController.StageNo > 1)
+        {
+            _mOverlay?.Hide();
+            return;
+        }
         if (_mHand == null) return;
+        var stroke = _mController?.Stage?.GetComponent<VLStageSolution>()?.ReferenceStroke;
+        if (stroke != null && stroke.Count >= 2 && Camera.Main != null)
+        {
+            BuildPath(stroke);
+            BuildTrail();
+            Place(0f);
+            return;
+        }
         var start = _mHand.LocalPosition;
         _mHand.LocalPosition = start - _Sweep * 0.5f;
         _mHand.LocalMoveTo(start + _Sweep * 0.5f, _SweepSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void Update()
+    {
+        if (_mPath.Count == 0) return;
+        _mTime += Time.DeltaTime;
+        float cycle = CycleSeconds;
+        if (_mTime >= cycle) _mTime -= cycle * MathF.Floor(_mTime / cycle);
+        Place(_mTime);
+    }
+
+    private void BuildPath(IReadOnlyList<Vector3> stroke)
+    {
+        float length = 0f;
+        for (int i = 0; i < stroke.Count; i++)
+        {
+            var p = stroke[i] with { Z = 0f };
+            if (i > 0) length += Vector3.Distance(_mPath[^1], p);
+            _mPath.Add(p);
+            _mLengths.Add(length);
+        }
+    }
+
+    /// <summary>The stroke's point <paramref name="seconds"/> into a pass; the hand rests on the last point at the end.</summary>
+    public Vector3 PointAt(float seconds)
+    {
+        float along = Math.Clamp(seconds, 0f, float.MaxValue) * TraceSpeed;
+        for (int i = 1; i < _mPath.Count; i++)
+        {
+            if (along > _mLengths[i]) continue;
+            float span = _mLengths[i] - _mLengths[i - 1];
+            return span <= 0f ? _mPath[i] : Vector3.Lerp(_mPath[i - 1], _mPath[i], (along - _mLengths[i - 1]) / span);
+        }
+        return _mPath[^1];
+    }
+
+    private void Place(float seconds)
+    {
+        if (_mHand == null) return;
+        _mHand.Position = Lifted(PointAt(seconds));
+        // The hand is lifted a little at the rest, so the end of the stroke reads as "let go here".
+        float rest = seconds * TraceSpeed - _mLengths[^1];
+        float scale = rest > 0f ? 0.92f : 1f;
+        _mHand.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    // Along the camera's ray through the plane point, so that on screen it sits exactly on that point.
+    private static Vector3 Lifted(Vector3 onPlane)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return onPlane with { Z = -Lift };
+        var eye = camera.Transform.Position;
+        float depth = onPlane.Z - eye.Z;
+        if (MathF.Abs(depth) < 1e-4f) return onPlane;
+        return onPlane + (eye - onPlane) * (Lift / depth);
+    }
+
+    private void BuildTrail()
+    {
+        var material = new Material("VLHintTrail")
+        {
+            Color = Color.White.WithAlpha(0.7f),
+            Lit = false,
+            MainTexture = VLSceneShape.SoftDiscTexture(),
+        }.MakeTransparent();
+        var mesh = Primitives.Quad(0.26f, 0.26f, "VLHintDot");
+        float length = _mLengths[^1];
+        int count = Math.Max(2, (int)MathF.Round(length / DotSpacing) + 1);
+        for (int i = 0; i < count; i++)
+        {
+            var dot = Part("Dot" + i, mesh, material, Vector3.Zero, Transform);
+            dot.Transform.Position = Lifted(PointAt(length / TraceSpeed * i / (count - 1)));
+            _mDots.Add(dot.Transform);
+        }
     }
 
     private Transform BuildHand()

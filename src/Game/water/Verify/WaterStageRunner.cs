@@ -9,8 +9,8 @@ namespace App.Velmora;
 /// <summary>
 /// Plays one water stage headless with one stroke, the way the stage loop and a player would: the
 /// stage scene is loaded beside a host scene (so it waits to be prepared instead of preparing
-/// itself), prepared with the stage number, started, a first touch clears the tutorial hint if
-/// there is one, then the stroke is drawn through the camera one sample a frame, released, and
+/// itself), prepared with the stage number, started, tapped once as a player's first touch would
+/// be (a tap draws nothing), then the stroke is drawn through the camera one sample a frame, released, and
 /// the world runs until the stage is decided.
 /// </summary>
 public static class WaterStageRunner
@@ -68,7 +68,7 @@ public static class WaterStageRunner
 
     /// <summary>
     /// Everything up to the release in <paramref name="host"/>: the scenes, the prepared and
-    /// started stage, the tutorial touch and the stroke. Null when the water is running (the
+    /// started stage, the first tap and the stroke. Null when the water is running (the
     /// caller steps on from there, as a benchmark does); otherwise why it is not.
     /// </summary>
     public static StageRunResult? DrawAndRelease(HeadlessHost host, int stageNo, IReadOnlyList<Vector3> stroke, LogCapture? log, out VLGameController? controller)
@@ -96,8 +96,8 @@ public static class WaterStageRunner
         if (controller.Status != kInGameStatus.Playing)
             return Failed(stageNo, $"the stage did not start (status {controller.Status})");
 
-        // The first touch of a first attempt may only put the tutorial hint away; a one-point
-        // touch draws nothing either way, so it is always safe to make.
+        // A one-point touch draws nothing and leaves any tutorial up, so it is always safe to make;
+        // it keeps the timing of a player who taps before drawing.
         var centre = Screen(Vector3.Zero);
         host.Press(centre.X, centre.Y);
         host.Step();

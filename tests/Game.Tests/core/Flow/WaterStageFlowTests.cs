@@ -23,7 +23,7 @@ public sealed class WaterStageFlowTests
 
         rig.Touch();
         rig.StepUntil(() => controller!.Status == kInGameStatus.Playing, "play after the first touch");
-        // The first touch of a first attempt may only put the tutorial away; a tap is a stroke of one point, which draws nothing.
+        // A tap is a stroke of one point, which draws nothing and leaves the guide up.
         rig.Touch();
         rig.RunSeconds(VLGameController.CameraMoveSeconds + 0.1f);
 

@@ -105,7 +105,7 @@ public sealed class PlaySceneHost : IDisposable
         Release();
     }
 
-    /// <summary>The first touch of the first attempt only puts the tutorial away; this spends it and lets the camera settle.</summary>
+    /// <summary>A tap on free space, which draws nothing and leaves the tutorial up, then time for the camera to settle.</summary>
     public void DismissTutorial()
     {
         Press(PlayTestStage.FreeSpot);

@@ -43,7 +43,7 @@ public sealed class VLGameControllerDecisionTests
     }
 
     [Fact]
-    public void ADeathDuringTheWait_ShakesTheCameraHard_AndAsksForARetryOneSecondLater()
+    public void ADeathDuringTheWait_ShakesTheCameraHard_FlashesRed_AndAsksForARetryOnceTheLossWasHeld()
     {
         using var scene = Released();
         scene.RunSeconds(1f);
@@ -61,10 +61,38 @@ public sealed class VLGameControllerDecisionTests
         // A wall's or the line's shake stays within 0.1 on each axis; a death shakes up to 0.3.
         Assert.InRange(widest, 0.1f * MathF.Sqrt(2f) + 0.01f, 0.3f * MathF.Sqrt(2f) + 0.01f);
 
-        scene.RunSeconds(0.45f);
+        scene.RunSeconds(VLGameController.LossHoldSeconds - 0.5f - 0.05f);
         Assert.Equal(kInGameStatus.WillGameOver, scene.Status);
         scene.RunSeconds(0.1f);
         Assert.Equal(kInGameStatus.Retry, scene.Status);
+    }
+
+    [Fact]
+    public void ALoss_FlashesTheViewRedBriefly_InFrontOfEverything_AndTheFlashIsGoneBeforeTheRetry()
+    {
+        using var scene = Released();
+        scene.World.FindObjectsOfType<StandInCharacter>()[0].Strike();
+        var flash = scene.Controller.LossFlash!;
+        Assert.Same(scene.Camera.Transform, flash.Transform.Parent);
+        float strongest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            scene.Step();
+            strongest = MathF.Max(strongest, flash.SharedMaterial!.Color.A);
+            // The veil covers the whole view, whatever the shake does.
+            foreach (var corner in new[] { new Vector3(0f, 0f, 0f), new Vector3(1f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f) })
+            {
+                var ray = scene.Camera.ViewportPointToRay(corner);
+                var local = flash.Transform.InverseTransformPoint(ray.Origin + ray.Direction * (flash.Transform.LocalPosition.Z / ray.Direction.Z));
+                Assert.InRange(local.X, -4f, 4f);
+                Assert.InRange(local.Y, -4f, 4f);
+            }
+        }
+        Assert.InRange(strongest, VLGameController.LossFlashAlpha * 0.8f, VLGameController.LossFlashAlpha + 0.001f);
+
+        scene.RunSeconds(VLGameController.LossFlashInSeconds + VLGameController.LossFlashOutSeconds);
+        Assert.False(flash.GameObject.ActiveSelf);
+        Assert.Equal(kInGameStatus.WillGameOver, scene.Status);
     }
 
     [Fact]

@@ -22,22 +22,57 @@ public sealed class VLGameControllerDrawingTests
     }
 
     [Fact]
-    public void TheTutorialTouch_OnlyHidesTheOverlay_AndMovesToTheDrawingView_TheNextTouchDraws()
+    public void UnderTheTutorial_TheFirstTouchDraws_ATapKeepsTheGuide_AndTheGuideGoesWhenTheLineIsReleased()
     {
         using var scene = new PlaySceneHost();
         scene.Step();
         var views = scene.Controller.CameraViews!;
+        var tutorial = scene.Controller.Tutorial!.GameObject;
 
         scene.Press(PlayTestStage.FreeSpot);
-        Assert.False(scene.Controller.Tutorial!.GameObject.ActiveSelf);
-        Assert.Null(scene.Controller.Line);
-        scene.Release();
-        scene.RunSeconds(VLGameController.CameraMoveSeconds + 0.1f);
-        Assert.Equal(views.GetLocalPosition(VLGameController.DrawView), scene.Camera.Transform.LocalPosition);
-
-        scene.Press(PlayTestStage.FreeSpot);
-        Assert.NotNull(scene.Controller.Line);
         Assert.Single(scene.Controller.Line!.Points);
+        scene.Release();
+        Assert.True(tutorial.ActiveSelf, "a tap draws no line, so the guide is still wanted");
+
+        scene.Press(PlaySceneHost.FreeStroke[0]);
+        for (int i = 1; i < PlaySceneHost.FreeStroke.Length; i++) scene.MoveTo(PlaySceneHost.FreeStroke[i]);
+        Assert.True(tutorial.ActiveSelf, "the guide stays up while the player traces it");
+        Assert.Equal(views.GetLocalPosition(VLGameController.PlayView), scene.Camera.Transform.LocalPosition);
+        scene.Release();
+        Assert.False(tutorial.ActiveSelf);
+        Assert.Equal(kInGameStatus.CantTouchPlaying, scene.Status);
+    }
+
+    [Fact]
+    public void AFingerPutDownBeforePlayBegins_DrawsFromWhereItIsOncePlayBegins()
+    {
+        using var scene = new PlaySceneHost(beforeLoad: data => data.Retry());
+        // Still opening: the scene loaded, its first frame not yet run.
+        var controller = scene.Controller;
+        Assert.Equal(kInGameStatus.None, scene.Status);
+        controller.TouchStart(new UserInputController.TouchData(new Vector3(scene.ScreenOf(PlayTestStage.FreeSpot), 0f), false));
+        Assert.True(controller.IsTouchWaitingForPlay);
+        Assert.Null(controller.Line);
+
+        scene.Step();
+        Assert.Equal(kInGameStatus.Playing, scene.Status);
+        var moved = PlayTestStage.FreeSpot + new Vector3(0.5f, 0f, 0f);
+        controller.TouchMoved(new UserInputController.TouchData(new Vector3(scene.ScreenOf(moved), 0f), false));
+        Assert.False(controller.IsTouchWaitingForPlay);
+        Assert.True(controller.IsTouching);
+        VectorAssert.Near(moved, controller.Line!.Points[0], 0.05f);
+    }
+
+    [Fact]
+    public void ATouchOverAControlBeforePlayBegins_NeverDraws()
+    {
+        using var scene = new PlaySceneHost(beforeLoad: data => data.Retry());
+        var controller = scene.Controller;
+        controller.TouchStart(new UserInputController.TouchData(new Vector3(scene.ScreenOf(PlayTestStage.FreeSpot), 0f), true));
+        scene.Step();
+        controller.TouchMoved(new UserInputController.TouchData(new Vector3(scene.ScreenOf(PlayTestStage.FreeSpot), 0f), true));
+        Assert.Null(controller.Line);
+        Assert.False(controller.IsTouching);
     }
 
     [Theory]

@@ -31,11 +31,12 @@ public sealed class VLGameControllerPrepareTests
     }
 
     [Fact]
-    public void ARetry_StartsInTheDrawingView_WithoutHelpSignsOrTutorial_AndTheFirstTouchDraws()
+    public void ARetry_StartsInThePlayViewLikeTheFirstAttempt_WithoutHelpSignsOrTutorial_AndTheFirstTouchDraws()
     {
         using var scene = new PlaySceneHost(beforeLoad: data => data.Retry());
         var views = scene.Controller.CameraViews!;
-        Assert.Equal(views.GetLocalPosition(VLGameController.DrawView), scene.Camera.Transform.LocalPosition);
+        // The first attempt is drawn in the play view; a stroke planned then must land in the same place.
+        Assert.Equal(views.GetLocalPosition(VLGameController.PlayView), scene.Camera.Transform.LocalPosition);
         Assert.False(scene.Controller.Tutorial!.GameObject.ActiveSelf);
         Assert.All(scene.World.FindObjectsOfType<StandInCharacter>(), c => Assert.True(c.HelpHidden));
 

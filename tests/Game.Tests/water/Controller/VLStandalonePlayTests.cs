@@ -7,21 +7,21 @@ namespace Game.Tests.Water.Play;
 public sealed class VLStandalonePlayTests
 {
     [Fact]
-    public void ALostStage_IsPlayedAgainAsARetry_InTheDrawingViewWithoutTheTutorial()
+    public void ALostStage_IsPlayedAgainAsARetry_InTheFirstAttemptsViewWithoutTheTutorial()
     {
         using var scene = new PlaySceneHost();
         scene.Step();
         scene.DismissTutorial();
         scene.Draw(PlaySceneHost.FreeStroke);
         scene.World.FindObjectsOfType<StandInCharacter>()[0].Strike();
-        scene.RunSeconds(1.1f);
+        scene.RunSeconds(VLGameController.LossHoldSeconds + 0.1f);
 
         var again = scene.World.FindObjectOfType<VLGameController>()!;
         Assert.NotSame(scene.Controller, again);
         Assert.True(PlayingDataManager.I.IsRetry);
         Assert.Equal(1, again.StageNo);
         Assert.False(again.Tutorial!.GameObject.ActiveSelf);
-        Assert.Equal(again.CameraViews!.GetLocalPosition(VLGameController.DrawView), again.StageCamera!.Transform.LocalPosition);
+        Assert.Equal(again.CameraViews!.GetLocalPosition(VLGameController.PlayView), again.StageCamera!.Transform.LocalPosition);
         scene.Step();
         Assert.Equal(kInGameStatus.Playing, again.Status);
     }

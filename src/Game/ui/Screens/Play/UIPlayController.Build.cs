@@ -5,7 +5,7 @@ namespace App.Core;
 
 // The play screen's look: the day's label and progress bar at the top, home and restart at the top
 // left, the orange skip pill with its free-skip counter at the top right, the hint button on the
-// left with its day-2 pointer, the hint panel, and the day-1 finger guide over the stage.
+// left with its day-2 pointer, the hint panel, and the first stage's guide words over the stage.
 public sealed partial class UIPlayController
 {
     /// <summary>A play screen covering <paramref name="parent"/>, its visible group hidden until <see cref="Show"/>.</summary>
@@ -79,18 +79,12 @@ public sealed partial class UIPlayController
         return rect.GameObject;
     }
 
+    // Only the words: the hand that shows the stroke belongs to the stage, which knows where its
+    // winning line runs (VLTutorialHint).
     private static GameObject BuildFingerGuide(Transform parent)
     {
         var rect = ScreenLook.At("Obj_Guid", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, -260f), new Vector2(520f, 200f));
         ScreenLook.Shout(ScreenLook.At("Label", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(600f, 56f)), "按住屏幕，画一条线挡住水", 34f, outline: 3f);
-        var track = ScreenLook.At("Track", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(360f, 10f));
-        UiBuild.Image(track, UiSprites.Pill, new Color(1f, 1f, 1f, 0.55f), raycastTarget: false);
-        var finger = ScreenLook.At("Finger", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(-180f, -70f), new Vector2(96f, 96f));
-        UiBuild.Image(finger, ScreenSprites.Finger, Color.White, raycastTarget: false);
-        var motion = finger.GameObject.AddComponent<GuideMotion>();
-        motion.Reach = new Vector2(360f, 0f);
-        motion.Period = 2f;
-        motion.Pulse = 0.06f;
         return rect.GameObject;
     }
 
