@@ -24,21 +24,24 @@ public sealed partial class UITitleController
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<UITitleController>();
 
-        var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(680f, 300f));
-        ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(680f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
-        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(680f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
+        // High up, over the water's source rather than the people: stages stand them in the lower
+        // half, and the highest (on a tower) is just below the line.
+        var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 260f));
+        ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(560f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
+        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
         screen._mNeedShowObjectAtTitle.Add(logo.GameObject);
 
         ScreenLook.CoinCounter(root.Transform, new Vector2(-28f, -34f));
         screen._mBtnSettings = ScreenLook.RoundIcon(root.Transform, "BtnSettings", new Vector2(0f, 1f), new Vector2(84f, -92f), 96f, UiSprites.IconGear, ScreenLook.VioletFace, ScreenLook.VioletLip);
 
-        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 90f));
+        // Under the people, over the ground, which no stage fills with anything to watch.
+        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(400f, 90f));
         ScreenLook.Shout(hint, "点击屏幕开始", 52f, outline: 4f);
         var pulse = hint.GameObject.AddComponent<GuideMotion>();
         pulse.Reach = Vector2.Zero;
         pulse.Pulse = 0.08f;
         pulse.Period = 1.2f;
-        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 200f), new Vector2(110f, 110f));
+        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(230f, 165f), new Vector2(100f, 100f));
         UiBuild.Image(finger, ScreenSprites.Finger, Color.White, raycastTarget: false);
         var tap = finger.GameObject.AddComponent<GuideMotion>();
         tap.Reach = new Vector2(0f, 22f);
@@ -100,7 +103,7 @@ public sealed partial class UITitleController
 
     private static void BuildDebugRow(Transform parent, UITitleController screen)
     {
-        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 80f));
+        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(560f, 80f));
         screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(250f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen.Obj_GM = row.GameObject;
