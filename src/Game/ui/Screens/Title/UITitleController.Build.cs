@@ -8,6 +8,7 @@ namespace App.Core;
 // hint with a tapping finger, the settings panel and the debug row.
 public sealed partial class UITitleController
 {
+    private RectTransform? _mSettingsCard;
     private Button? _mBtnSettings;
     private Button? _mBtnSettingsClose;
     private Button? _mBtnPrivacy;
@@ -62,7 +63,8 @@ public sealed partial class UITitleController
         ScreenLook.Veil(container.Transform);
         // Hung from the top, under the gear and the coin counter, so that the square native ad the
         // panel opens near the bottom covers none of it on any window.
-        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, 610f), pivot: new Vector2(0.5f, 1f));
+        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, CardHeightWithBoth), pivot: new Vector2(0.5f, 1f));
+        screen._mSettingsCard = card;
         UiBuild.Panel(card, ScreenLook.PanelColor);
         UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
         screen._mBtnSettingsClose = ScreenLook.RoundIcon(card.Transform, "BtnClose", new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f, UiSprites.IconClose, ScreenLook.OrangeFace, ScreenLook.OrangeLip);
@@ -79,11 +81,27 @@ public sealed partial class UITitleController
         var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(540f, 50f));
         UiBuild.Text(mail, "意见反馈：请发邮件联系客服", 28f, ScreenLook.Ink);
         screen.Mail = mail.GameObject;
-        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(540f, 50f));
+        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(540f, 50f));
         UiBuild.Text(qq, "欢迎加入玩家QQ群", 28f, ScreenLook.Ink);
         screen.QQ = qq.GameObject;
 
         screen._mSettingsContainerObject = container.GameObject;
+    }
+
+    // The card ends under what the channel shows on it: the two page buttons, then the more-games
+    // button or the feedback line, then the group line at the bottom.
+    private const float CardHeightBase = 480f;
+    private const float CardHeightWithRow = 580f;
+    private const float CardHeightWithBoth = 640f;
+
+    /// <summary>Fits the settings card to the rows the channel shows on it.</summary>
+    private void FitSettingsCard()
+    {
+        if (_mSettingsCard == null) return;
+        bool row = (Btn_MoreGame?.ActiveSelf ?? false) || (Mail?.ActiveSelf ?? false);
+        bool group = QQ?.ActiveSelf ?? false;
+        float height = group ? CardHeightWithBoth : row ? CardHeightWithRow : CardHeightBase;
+        _mSettingsCard.SizeDelta = new Vector2(_mSettingsCard.SizeDelta.X, height);
     }
 
     private static void SwitchRow<TView>(Transform card, string name, string label, float y) where TView : BtnToggleView, new()
