@@ -121,7 +121,7 @@ public sealed partial class UITitleController
 
     private static void BuildDebugRow(Transform parent, UITitleController screen)
     {
-        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(560f, 80f));
+        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(560f, 80f));
         screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(250f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen.Obj_GM = row.GameObject;
