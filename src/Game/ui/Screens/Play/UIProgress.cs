@@ -22,10 +22,10 @@ public sealed class UIProgress : Component, IUpdate
 
     public Image? _mBarImage;
 
-    /// <summary>Where the gaps between segments are cut, in the colour of the track.</summary>
+    /// <summary>Holds the thin strips, in <see cref="GapColor"/>, that part one segment from the next.</summary>
     public RectTransform? _mSegmentsRect;
 
-    /// <summary>The frame round the segment of the sub-stage being played.</summary>
+    /// <summary>A patch under the fill over the segment of the sub-stage being played, showing until the fill covers it.</summary>
     public RectTransform? _mCurrentMark;
 
     public Color GapColor = Color.White;
