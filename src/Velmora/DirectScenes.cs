@@ -14,6 +14,9 @@ internal static class DirectScenes
     /// <param name="Register">Registers the scene with the world for the stage asked for.</param>
     public sealed record Entry(string Name, int Stages, Action<SceneSystem, int> Register);
 
+    /// <summary>The water stages of the stage table (content/Scenes/VLStageScene.json).</summary>
+    private const int WaterStages = 24;
+
     public static readonly Entry[] All =
     {
         new(App.Core.GameScenes.Root, 1, (scenes, _) => App.Core.GameScenes.Register(scenes)),
@@ -26,6 +29,8 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.Hint, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
         new(App.Core.ScreenPreviews.Settings, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
         new(App.Core.ScreenPreviews.Ad, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
+        new(App.Core.ScreenPreviews.TitleOnStage, WaterStages, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
+        new(App.Core.ScreenPreviews.PlayOnStage, WaterStages, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };
 
     /// <summary>What a launch without --scene opens: the game, from its root scene.</summary>

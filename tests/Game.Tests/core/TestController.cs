@@ -31,6 +31,8 @@ public sealed class TestController : AbstractGameController
 
     public bool Change(kInGameStatus next) => ChangeStatus(next);
 
+    public void Publish(float progress) => _mProgress.Value = progress;
+
     public void SetParticles(params IParticlePlayer?[] particles) => _mClearParticleSystems = new List<IParticlePlayer?>(particles);
 
     public void SetTutorial(OprationTutorialController tutorial) => _mOprationTutorialController = tutorial;

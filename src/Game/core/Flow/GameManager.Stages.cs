@@ -19,6 +19,7 @@ public sealed partial class GameManager
         _mIsWatchReward = false;
         _mCurrentStageData = _mCurrentDayData?.GetStageData(Playing.SubStageNo);
         _mOutGameManager?.SetStageNo(Playing.StageNo);
+        if (_mCurrentDayData != null) _mOutGameManager?.SetSubStage(Playing.SubStageNo, _mCurrentDayData.StageList.Count);
         if (_mCurrentStageData == null)
         {
             Log.Error($"day {Playing.StageNo} has no sub-stage {Playing.SubStageNo}; nothing to load");

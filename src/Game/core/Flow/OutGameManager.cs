@@ -88,6 +88,16 @@ public sealed partial class OutGameManager : Component
         _mPlayController?.SetProgress(0f);
     }
 
+    /// <summary>
+    /// The play screen's bar shows the day: one segment per sub-stage, those before
+    /// <paramref name="subStageNo"/> (from 1) full, that one being played.
+    /// </summary>
+    public void SetSubStage(int subStageNo, int subStageCount)
+    {
+        if (subStageCount < 1) return;
+        _mPlayController?.SetSegments(subStageCount, System.Math.Clamp(subStageNo - 1, 0, subStageCount - 1));
+    }
+
     public void ChangeProgress(float progress) => _mPlayController?.SetProgress(progress);
 
     public void WillPlay() => _mTitleController?.Hide();

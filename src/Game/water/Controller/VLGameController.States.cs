@@ -1,3 +1,4 @@
+using System.Collections;
 using App.Core;
 using Corvix;
 using Engine;
@@ -31,7 +32,22 @@ public partial class VLGameController
     private void StartClearWait()
     {
         if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
-        this.CallAfter(WaitClearSecond.WithTimeScale(), WillClear);
+        float wait = WaitClearSecond.WithTimeScale();
+        this.CallAfter(wait, WillClear);
+        StartRoutine(PublishSurvival(wait));
+    }
+
+    // The stage's progress, for the play screen's bar: the share of the wait the stage has
+    // survived so far; a won stage is all of it.
+    private IEnumerator PublishSurvival(float seconds)
+    {
+        float passed = 0f;
+        while (Status == kInGameStatus.CantTouchPlaying && passed < seconds)
+        {
+            yield return null;
+            passed += World.Clock.DeltaTime;
+            if (Status == kInGameStatus.CantTouchPlaying) _mProgress.Value = System.Math.Clamp(passed / seconds, 0f, 1f);
+        }
     }
 
     public void WillClear()
@@ -44,6 +60,7 @@ public partial class VLGameController
     protected virtual void DoWillClear()
     {
         ChangeStatus(kInGameStatus.WillClear);
+        _mProgress.Value = 1f;
         _mLine?.Dispose();
         foreach (var player in _mPlayers) player.Glad();
         ShowClearParticles();

@@ -30,6 +30,16 @@ public sealed partial class VLLocationBackdrop : Component
         BuildProps(new GameObject("Props", Transform).Transform);
     }
 
+    /// <summary>
+    /// The sky's colour halfway up: the quad is far taller than the picture, so the part in view is
+    /// close to the middle of its gradient, and bars of this colour beside it read as more sky.
+    /// </summary>
+    public static Color SideBarColor(VLDefine.kLocation location)
+    {
+        var (bottom, top) = SkyColors(location);
+        return Color.Lerp(UtilColor.HexColor(bottom), UtilColor.HexColor(top), 0.5f);
+    }
+
     /// <summary>Bottom and top of each location's sky, chosen to sit well with its water colour.</summary>
     public static (string Bottom, string Top) SkyColors(VLDefine.kLocation location) => location switch
     {

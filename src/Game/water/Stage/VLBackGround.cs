@@ -12,5 +12,7 @@ public sealed class VLBackGround : Component
     {
         for (int i = 0; i < _mObjects.Length; i++)
             _mObjects[i]?.SetActive(i == (int)location);
+        // A window wider than the picture shows bars beside it; they continue this location's sky.
+        RenderSettings.SideBarColor = VLLocationBackdrop.SideBarColor(location);
     }
 }

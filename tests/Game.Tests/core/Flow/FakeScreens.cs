@@ -64,6 +64,7 @@ public sealed class FakeScreens
         public void SetSkipEnable(bool enable) { SkipEnabled = enable; calls.Add($"Play.SetSkipEnable({enable})"); }
         public void EnableGuid(bool isShow) => calls.Add($"Play.EnableGuid({isShow})");
         public void SetStageNo(int stageNo) => calls.Add($"Play.SetStageNo({stageNo})");
+        public void SetSegments(int count, int index) => calls.Add($"Play.SetSegments({count},{index})");
         public void SetProgress(float progress) => Progress = progress;
         public void OnSkip(Action<bool> handler) => Skip += handler;
         public void OnTitle(Action handler) => BackToTitle += handler;

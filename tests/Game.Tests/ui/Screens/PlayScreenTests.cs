@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using App.Core;
 using Engine;
 using Engine.Storage;
@@ -175,6 +176,56 @@ public sealed class PlayScreenTests : ScreenFixture
         Assert.True(Visible(_play.Obj_Guid));
         _play.EnableGuid(false);
         Assert.False(Visible(_play.Obj_Guid));
+    }
+
+    [Theory]
+    [InlineData(3, 1, 0.5f, 0.5f)]
+    [InlineData(4, 3, 1f, 1f)]
+    [InlineData(1, 0, 0.25f, 0.25f)]
+    [InlineData(2, 0, 2f, 1f)]
+    public void The_bar_is_cut_into_the_days_sub_stages_and_the_stage_fills_its_own(int count, int index, float stage, float within)
+    {
+        var bar = _play._mProgress!;
+        _play.SetSegments(count, index);
+        _play.SetProgressImmediately(stage);
+
+        Assert.Equal((index + within) / count, bar._mBarImage!.FillAmount, 4);
+        var gaps = bar._mSegmentsRect!.GetComponentsInChildren<RectTransform>().Where(r => r.Name == "Gap").ToList();
+        Assert.Equal(count - 1, gaps.Count);
+        Assert.Equal(count > 1, bar._mCurrentMark!.GameObject.ActiveSelf);
+        Assert.Equal((float)index / count, bar._mCurrentMark.AnchorMin.X, 4);
+        Assert.Equal((index + 1f) / count, bar._mCurrentMark.AnchorMax.X, 4);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "at least one segment")]
+    [InlineData(3, 3, "segments 0 to 2")]
+    [InlineData(3, -1, "segments 0 to 2")]
+    public void A_day_shape_the_bar_cannot_show_is_refused_with_what_was_wrong(int count, int index, string message)
+    {
+        var e = Assert.Throws<System.ArgumentOutOfRangeException>(() => _play.SetSegments(count, index));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_day_2_pointer_points_at_the_hint_button_without_covering_it()
+    {
+        SetDay(2);
+        _play.Show();
+        Assert.True(_play.obj_GuiTips!.ActiveInHierarchy);
+        var finger = _play.obj_GuiTips.Transform.Find("Finger")!.GameObject.GetComponent<RectTransform>()!;
+        var button = _play.Btn_adsTips!.GetComponent<RectTransform>()!;
+        float nearest = float.MaxValue;
+        // Over a whole swing of the pointer.
+        for (int i = 0; i < 60; i++)
+        {
+            Frames(1);
+            var f = finger.ScreenRect;
+            var b = button.ScreenRect;
+            Assert.False(f.Overlaps(b), $"the pointer's finger {f} covers the hint button {b}");
+            nearest = System.MathF.Min(nearest, f.XMin - b.XMax);
+        }
+        Assert.InRange(nearest, 0f, 20f);
     }
 }
 

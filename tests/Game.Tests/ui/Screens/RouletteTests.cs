@@ -88,4 +88,16 @@ public sealed class RouletteTests : ScreenFixture
         Assert.Contains("90", e.Message);
         Assert.Contains("30", e.Message);
     }
+
+    [Fact]
+    public void The_multipliers_are_drawn_over_the_needle()
+    {
+        var centre = _roulette.Transform.Find("Centre")!;
+        int needle = centre.Find("Needle")!.GetSiblingIndex();
+        var rates = new List<int>();
+        for (int i = 0; i < centre.ChildCount; i++)
+            if (centre.GetChild(i).GameObject.Name == "Rate") rates.Add(i);
+        Assert.Equal(UIRoulette.DefaultRanges.Length, rates.Count);
+        Assert.All(rates, index => Assert.True(index > needle, "a multiplier is drawn under the needle, which hides it"));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Collections.Generic;
 using App.Core;
 using Corvix;
@@ -102,6 +103,27 @@ public sealed class TitleChannelTests
         using var fixture = new ChannelFixture($$"""{ "channel": { "name": "{{channel}}", "privacyPolicy": "https://example.org/p", "userAgreement": "https://example.org/u", "moreGames": "https://example.org/m" } }""");
         var title = UITitleController.Build(fixture.CanvasOf);
         Assert.Equal((mail, qq, moreGames), (title.Mail!.ActiveSelf, title.QQ!.ActiveSelf, title.Btn_MoreGame!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("vivo")]
+    [InlineData("oppo")]
+    [InlineData("huawei")]
+    public void The_settings_card_ends_under_the_last_row_the_channel_shows(string channel)
+    {
+        using var fixture = new ChannelFixture($$"""{ "channel": { "name": "{{channel}}" } }""");
+        var title = UITitleController.Build(fixture.CanvasOf);
+        var card = title._mSettingsContainerObject!.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!;
+        var rows = new[] { "Sound", "Vibe", "BtnAgreement", "BtnPrivacy", "BtnMoreGame", "Mail", "QQ" }
+            .Select(name => card.Transform.Find(name)!.GameObject)
+            .Where(go => go.ActiveSelf)
+            .Select(go => go.GetComponent<RectTransform>()!.CanvasRect)
+            .ToList();
+        var box = card.CanvasRect;
+        float lowest = rows.Min(r => r.YMin);
+        Assert.All(rows, r => Assert.True(r.YMin >= box.YMin && r.YMax <= box.YMax, $"a row at {r} sticks out of the card {box}"));
+        // Room for a margin under the last row, not for a row the channel leaves out.
+        Assert.InRange(lowest - box.YMin, 20f, 70f);
     }
 
     [Fact]

@@ -23,6 +23,10 @@ public interface IPlayScreen
     void SetSkipEnable(bool enable);
     void EnableGuid(bool isShow);
     void SetStageNo(int stageNo);
+
+    /// <summary>The progress bar's segments: the day's <paramref name="count"/> sub-stages, the one played now at <paramref name="index"/> (from 0).</summary>
+    void SetSegments(int count, int index);
+
     void SetProgress(float progress);
 
     /// <summary>"1" once the player opened the hint of this stage, else "0"; reported with the clear and then reset.</summary>

@@ -17,6 +17,8 @@ public sealed class PlayScreenSlot(UIPlayController screen) : IPlayScreen
 
     public void SetStageNo(int stageNo) => screen.SetStageNo(stageNo);
 
+    public void SetSegments(int count, int index) => screen.SetSegments(count, index);
+
     public void SetProgress(float progress) => screen.SetProgress(progress);
 
     public string TipsMark

@@ -7,7 +7,8 @@ namespace App.Core;
 
 /// <summary>
 /// Paints the roulette's dial from its ranges: a fan of coloured sectors, one per range, with white
-/// seams between them and a darker rim, centred on the bottom middle of the picture so that the
+/// seams between them, on a half disc closed by a flat base, the darker rim running round both, so
+/// the dial reads as a whole piece. It is centred on the bottom middle of the picture so that the
 /// needle turns about that point. Colours go by multiplier, so equal rates read as equal.
 /// </summary>
 public static class RouletteDial
@@ -41,7 +42,9 @@ public static class RouletteDial
         {
             var q = p - centre;
             float d = q.Length();
-            float cover = SpritePainter.Coverage(d - r);
+            // Inside the arc and above the base.
+            float edge = MathF.Max(d - r, -(q.Y + b - 1f));
+            float cover = SpritePainter.Coverage(edge);
             if (cover <= 0f) return Color.Clear;
             float angle = MathF.Atan2(q.Y, q.X) * (180f / MathF.PI);
             if (angle < -90f) angle += 360f;
@@ -55,7 +58,7 @@ public static class RouletteDial
                 float seamDistance = MathF.Min(SeamDistance(q, ranges[hit].Min), SeamDistance(q, ranges[hit].Max));
                 c = Color.Lerp(c, Color.White, SpritePainter.Coverage(seamDistance - seam));
             }
-            c = Color.Lerp(c, Rim, 1f - SpritePainter.Coverage(d - (r - rimWidth)));
+            c = Color.Lerp(c, Rim, 1f - SpritePainter.Coverage(edge + rimWidth));
             return c with { A = c.A * cover };
         });
         return new Sprite(texture, null, Sprite.ReferencePixelsPerUnit * Detail, default, name);

@@ -48,21 +48,22 @@ public sealed partial class UIRoulette
         dial.Sprite = RouletteDial.Paint(ranges, DialRadius, Below, "roulette_dial");
         dial.RaycastTarget = false;
 
-        // Each multiplier sits in the outer part of its own sector.
         var centre = ScreenLook.At("Centre", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, under + Below + 1f), new Vector2(2f, 2f));
-        foreach (var range in ranges)
-        {
-            var at = RouletteDial.LabelPosition(range, DialRadius * 0.70f);
-            var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(100f, 56f));
-            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 40f : 36f, outline: 3f);
-        }
-
+        // The needle goes under the multipliers, so the one it points at stays readable.
         var arrowRect = ScreenLook.At("Needle", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DialRadius * 1.9f, DialRadius * 1.9f));
         var needle = UiBuild.Image(arrowRect, ScreenSprites.Needle, ScreenLook.Outline, raycastTarget: false);
         needle.PreserveAspect = true;
         var hub = ScreenLook.At("Hub", centre.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54f, 54f));
         UiBuild.Image(hub, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
         roulette._mArrow = arrowRect.Transform;
+
+        // Each multiplier sits in the outer part of its own sector.
+        foreach (var range in ranges)
+        {
+            var at = RouletteDial.LabelPosition(range, DialRadius * 0.70f);
+            var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(100f, 56f));
+            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 40f : 36f, outline: 3f);
+        }
 
         // What stopping now pays: a coin and the amount under the dial.
         var payRect = ScreenLook.At("Pays", rect.Transform, new Vector2(0.5f, 0f), new Vector2(0f, PayHeight * 0.5f), new Vector2(270f, PayHeight));

@@ -85,7 +85,7 @@ public static class ScreenSprites
     // The needle points right from the centre of its box; its image is placed with the pivot there.
     private static float NeedleShape(Vector2 p)
     {
-        float body = SpritePainter.Polygon(p, new[] { new Vector2(0f, -0.10f), new Vector2(0.96f, 0f), new Vector2(0f, 0.10f) }) - 0.02f;
+        float body = SpritePainter.Polygon(p, new[] { new Vector2(0f, -0.08f), new Vector2(0.96f, 0f), new Vector2(0f, 0.08f) }) - 0.02f;
         return SpritePainter.Union(body, SpritePainter.Circle(p, 0.14f));
     }
 

@@ -3,11 +3,16 @@ using Engine;
 
 namespace App.Core;
 
-// The play screen's look: the day's label and progress bar at the top, home and restart at the top
-// left, the orange skip pill with its free-skip counter at the top right, the hint button on the
-// left with its day-2 pointer, the hint panel, and the first stage's guide words over the stage.
+// The play screen's look. Stages pour their water from the upper third and stand their people
+// in the lower half, so the controls keep to the two bands no stage uses: along the top edge the
+// home and restart buttons, the day's label with its progress bar under it, and the orange skip
+// pill with its free-skip counter; along the bottom edge, over the ground, the hint button with its
+// day-2 pointer. Then the hint panel, and the first stage's guide words over the stage.
 public sealed partial class UIPlayController
 {
+    /// <summary>Canvas units from the bottom edge to the middle of the hint button and its pointer.</summary>
+    public const float TipsRowHeight = 190f;
+
     /// <summary>A play screen covering <paramref name="parent"/>, its visible group hidden until <see cref="Show"/>.</summary>
     public static UIPlayController Build(Transform parent)
     {
@@ -20,19 +25,19 @@ public sealed partial class UIPlayController
         var group = UiBuild.Fill("Group", root.Transform);
         screen._mHideDuringOutPlayObject = group.GameObject;
 
-        screen._mStageNoText = ScreenLook.Shout(ScreenLook.At("StageNo", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -236f), new Vector2(420f, 110f)), "第1关", 84f);
+        screen._mStageNoText = ScreenLook.Shout(ScreenLook.At("StageNo", group.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(280f, 56f)), "第1关", 46f);
         screen._mProgress = BuildProgress(group.Transform);
 
-        screen._mBtnTitle = ScreenLook.RoundIcon(group.Transform, "BtnTitle", new Vector2(0f, 1f), new Vector2(84f, -92f), 96f, ScreenSprites.IconHome, ScreenLook.VioletFace, ScreenLook.VioletLip);
-        screen._mBtnReset = ScreenLook.RoundIcon(group.Transform, "BtnReset", new Vector2(0f, 1f), new Vector2(196f, -92f), 96f, ScreenSprites.IconRestart, ScreenLook.BlueFace, ScreenLook.BlueLip);
+        screen._mBtnTitle = ScreenLook.RoundIcon(group.Transform, "BtnTitle", new Vector2(0f, 1f), new Vector2(56f, -46f), 76f, ScreenSprites.IconHome, ScreenLook.VioletFace, ScreenLook.VioletLip);
+        screen._mBtnReset = ScreenLook.RoundIcon(group.Transform, "BtnReset", new Vector2(0f, 1f), new Vector2(146f, -46f), 76f, ScreenSprites.IconRestart, ScreenLook.BlueFace, ScreenLook.BlueLip);
 
-        screen._mBtnSkip = ScreenLook.Pill(group.Transform, "BtnSkip", new Vector2(1f, 1f), new Vector2(-140f, -92f), new Vector2(220f, 96f), "跳过", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 36f);
+        screen._mBtnSkip = ScreenLook.Pill(group.Transform, "BtnSkip", new Vector2(1f, 1f), new Vector2(-104f, -46f), new Vector2(180f, 76f), "跳过", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 32f);
         screen._mSkipBtnObject = screen._mBtnSkip.GameObject;
         // Under the skip button and hidden with it: free skips are spent through the same button.
-        var counter = ScreenLook.Shout(ScreenLook.At("SkipCount", screen._mBtnSkip.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(280f, 44f)), "", 26f, outline: 2f);
+        var counter = ScreenLook.Shout(ScreenLook.At("SkipCount", screen._mBtnSkip.Transform, new Vector2(0.5f, 0f), new Vector2(-10f, -22f), new Vector2(220f, 36f)), "", 24f, outline: 2f);
         screen._mSkipTxtObject = counter;
 
-        var tips = ScreenLook.Pill(group.Transform, "BtnTips", new Vector2(0f, 0.5f), new Vector2(96f, 260f), new Vector2(152f, 96f), "提示", ScreenLook.BlueFace, ScreenLook.BlueLip, ScreenSprites.IconBulb, 34f);
+        var tips = ScreenLook.Pill(group.Transform, "BtnTips", new Vector2(0f, 0f), new Vector2(100f, TipsRowHeight), new Vector2(152f, 96f), "提示", ScreenLook.BlueFace, ScreenLook.BlueLip, ScreenSprites.IconBulb, 34f);
         screen.Btn_adsTips = tips;
         var video = ScreenLook.At("Video", tips.Transform, new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(46f, 46f));
         UiBuild.Image(video, UiSprites.Circle, ScreenLook.OrangeFace, raycastTarget: false);
@@ -51,21 +56,30 @@ public sealed partial class UIPlayController
 
     private static UIProgress BuildProgress(Transform parent)
     {
-        var track = ScreenLook.At("Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -318f), new Vector2(440f, 40f));
+        var track = ScreenLook.At("Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(280f, 24f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.ChipColor, raycastTarget: false);
-        var barRect = UiBuild.Fill("Bar", track.Transform, 7f);
+        var inner = UiBuild.Fill("Inner", track.Transform, 5f);
+        // Under the fill: the segment being played shows gold until the fill covers it.
+        var current = UiBuild.Fill("Current", inner.Transform);
+        UiBuild.Image(current, null, ScreenLook.Gold, raycastTarget: false);
+        var barRect = UiBuild.Fill("Bar", inner.Transform);
         var bar = UiBuild.Image(barRect, null, ScreenLook.GreenFace, raycastTarget: false);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
+        var segments = UiBuild.Fill("Segments", inner.Transform);
         var progress = track.GameObject.AddComponent<UIProgress>();
         progress._mBarImage = bar;
+        progress._mCurrentMark = current;
+        progress._mSegmentsRect = segments;
+        progress.GapColor = Color.White;
         bar.FillAmount = 0f;
         return progress;
     }
 
     private static GameObject BuildTipsPointer(Transform parent, UIPlayController screen)
     {
-        var rect = ScreenLook.At("GuiTips", parent, new Vector2(0f, 0.5f), new Vector2(250f, 260f), new Vector2(200f, 110f));
+        // Beside the hint button, its finger pointing at the button's edge without covering it.
+        var rect = ScreenLook.At("GuiTips", parent, new Vector2(0f, 0f), new Vector2(300f, TipsRowHeight), new Vector2(200f, 110f));
         UiBuild.Image(rect, UiSprites.Pill, new Color(0f, 0f, 0f, 0f));
         var finger = ScreenLook.At("Finger", rect.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(70f, 70f));
         finger.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, System.MathF.PI * 0.5f);

@@ -98,6 +98,9 @@ public sealed partial class UIPlayController : Component
         if (_mStageNoText != null) _mStageNoText.Content = "第" + stageNo.ToString(CultureInfo.InvariantCulture) + "关";
     }
 
+    /// <summary>The bar's segments: the day's <paramref name="count"/> sub-stages, the one being played at <paramref name="index"/> (from 0).</summary>
+    public void SetSegments(int count, int index) => _mProgress?.SetSegments(count, index);
+
     public void SetProgress(float progress) => _mProgress?.SetProgress(progress);
 
     public void SetProgressImmediately(float progress) => _mProgress?.SetProgressImmediately(progress);

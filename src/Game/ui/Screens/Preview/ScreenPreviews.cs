@@ -12,6 +12,8 @@ namespace App.Core;
 /// "screens-hint", "screens-settings" and "screens-ad" (the clear screen's reward video, as the
 /// channel in force plays it, two seconds into its countdown). Each screen is shown as the flow would show it, with its scale-ins already
 /// finished, so a picture taken a second in shows the screen whole, with the native ads it opens.
+/// The title and the play screen can lie over a water stage instead of the sky, to see what of the
+/// stage they leave in view.
 /// </summary>
 public static class ScreenPreviews
 {
@@ -22,23 +24,31 @@ public static class ScreenPreviews
     public const string Hint = "screens-hint";
     public const string Settings = "screens-settings";
     public const string Ad = "screens-ad";
+    public const string TitleOnStage = "screens-title-on-stage";
+    public const string PlayOnStage = "screens-play-on-stage";
 
     /// <summary>The water stage scene the hint preview paints its picture from.</summary>
     private const string HintStageSceneName = "VLStageScene";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad };
+    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad, TitleOnStage, PlayOnStage };
 
     private static readonly Color SkyTop = Color.FromBytes(0x7C, 0xC8, 0xF8);
     private static readonly Color SkyBottom = Color.FromBytes(0xD9, 0xF1, 0xFF);
 
-    /// <summary>Registers the preview scene <paramref name="name"/>, one of <see cref="Names"/>.</summary>
-    public static void Register(SceneSystem scenes, string name)
+    /// <summary>
+    /// Registers the preview scene <paramref name="name"/>, one of <see cref="Names"/>; the two
+    /// "-on-stage" previews lie over water stage <paramref name="waterStage"/> (from 1).
+    /// </summary>
+    public static void Register(SceneSystem scenes, string name, int waterStage = 1)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        if (waterStage < 1) throw new ArgumentOutOfRangeException(nameof(waterStage), waterStage, "water stages are numbered from 1");
         Action open = name switch
         {
-            Title => OpenTitle,
+            Title => () => OpenTitle(null),
             Play => () => OpenPlay(stageNo: 1, withHint: false),
+            TitleOnStage => () => OpenTitle(waterStage),
+            PlayOnStage => () => OpenPlay(stageNo: 2, withHint: false, waterStage),
             Clear => () => OpenClear(watchVideo: false),
             Ad => () => OpenClear(watchVideo: true),
             GameOver => OpenGameOver,
@@ -49,10 +59,11 @@ public static class ScreenPreviews
         scenes.Register(name, _ => open());
     }
 
-    private static Transform Backdrop()
+    private static Transform Backdrop(int? waterStage = null)
     {
         new GameObject("Ads").AddComponent<AdManager>();
         var canvas = UiBuild.Canvas("Interface");
+        if (waterStage is { } stageNo) return OverStageScene(canvas, stageNo);
         var sky = UiBuild.Fill("Backdrop", canvas.Transform);
         var image = UiBuild.Image(sky, UiSprites.GradientVertical, SkyTop, raycastTarget: false);
         // The gradient fades to clear at the top; a plain colour under it gives the sky's lower half.
@@ -67,7 +78,19 @@ public static class ScreenPreviews
         return screens.Transform;
     }
 
-    private static void OpenTitle() => UITitleController.Build(Backdrop()).Show(false);
+    // The stage scene prepared with the stage as the stage loop would; the screens lie over it with
+    // no sky of their own.
+    private static Transform OverStageScene(Canvas canvas, int waterStage)
+    {
+        var screens = UiBuild.Fill("Screens", canvas.Transform);
+        OriginAdsRect.Create(canvas);
+        if (!World.Current.Scenes.Exists(HintStageSceneName)) return screens.Transform;
+        SceneManager.LoadScene(HintStageSceneName, LoadSceneMode.Additive);
+        screens.CallAfter(0.05f, () => GameServiceLocator.GetGameController()?.Prepare(waterStage));
+        return screens.Transform;
+    }
+
+    private static void OpenTitle(int? waterStage) => UITitleController.Build(Backdrop(waterStage)).Show(false);
 
     private static void OpenSettings()
     {
@@ -77,14 +100,16 @@ public static class ScreenPreviews
         title.CallAfter(0f, title.OnClickSettings);
     }
 
-    private static void OpenPlay(int stageNo, bool withHint)
+    private static void OpenPlay(int stageNo, bool withHint, int? waterStage = null)
     {
         PlayingDataManager.I.SetStage(stageNo);
-        var play = UIPlayController.Build(Backdrop());
+        var play = UIPlayController.Build(Backdrop(waterStage));
         play.SetStageNo(stageNo);
         play.Show();
         play.SetSkipEnable(true);
-        play.SetProgressImmediately(0.45f);
+        // The second of a day's three sub-stages, half played.
+        play.SetSegments(3, 1);
+        play.SetProgressImmediately(0.5f);
         play.EnableGuid(stageNo == 1);
         if (!withHint || play.tipsAdsPanel == null || play.tips_icon == null) return;
         // The hint is painted from the stage being played, so the water stage scene is loaded

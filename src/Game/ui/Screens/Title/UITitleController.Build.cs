@@ -8,6 +8,7 @@ namespace App.Core;
 // hint with a tapping finger, the settings panel and the debug row.
 public sealed partial class UITitleController
 {
+    private RectTransform? _mSettingsCard;
     private Button? _mBtnSettings;
     private Button? _mBtnSettingsClose;
     private Button? _mBtnPrivacy;
@@ -24,21 +25,24 @@ public sealed partial class UITitleController
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<UITitleController>();
 
-        var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(680f, 300f));
-        ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(680f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
-        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(680f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
+        // High up, over the water's source rather than the people: stages stand them in the lower
+        // half, and the highest (on a tower) is just below the line.
+        var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 260f));
+        ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(560f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
+        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
         screen._mNeedShowObjectAtTitle.Add(logo.GameObject);
 
         ScreenLook.CoinCounter(root.Transform, new Vector2(-28f, -34f));
         screen._mBtnSettings = ScreenLook.RoundIcon(root.Transform, "BtnSettings", new Vector2(0f, 1f), new Vector2(84f, -92f), 96f, UiSprites.IconGear, ScreenLook.VioletFace, ScreenLook.VioletLip);
 
-        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 90f));
+        // Under the people, over the ground, which no stage fills with anything to watch.
+        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(400f, 90f));
         ScreenLook.Shout(hint, "点击屏幕开始", 52f, outline: 4f);
         var pulse = hint.GameObject.AddComponent<GuideMotion>();
         pulse.Reach = Vector2.Zero;
         pulse.Pulse = 0.08f;
         pulse.Period = 1.2f;
-        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(150f, 200f), new Vector2(110f, 110f));
+        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(230f, 165f), new Vector2(100f, 100f));
         UiBuild.Image(finger, ScreenSprites.Finger, Color.White, raycastTarget: false);
         var tap = finger.GameObject.AddComponent<GuideMotion>();
         tap.Reach = new Vector2(0f, 22f);
@@ -59,7 +63,8 @@ public sealed partial class UITitleController
         ScreenLook.Veil(container.Transform);
         // Hung from the top, under the gear and the coin counter, so that the square native ad the
         // panel opens near the bottom covers none of it on any window.
-        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, 610f), pivot: new Vector2(0.5f, 1f));
+        var card = ScreenLook.At("Card", container.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(620f, CardHeightWithBoth), pivot: new Vector2(0.5f, 1f));
+        screen._mSettingsCard = card;
         UiBuild.Panel(card, ScreenLook.PanelColor);
         UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
         screen._mBtnSettingsClose = ScreenLook.RoundIcon(card.Transform, "BtnClose", new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f, UiSprites.IconClose, ScreenLook.OrangeFace, ScreenLook.OrangeLip);
@@ -76,13 +81,29 @@ public sealed partial class UITitleController
         var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(540f, 50f));
         UiBuild.Text(mail, "意见反馈：请发邮件联系客服", 28f, ScreenLook.Ink);
         screen.Mail = mail.GameObject;
-        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(540f, 50f));
+        var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(540f, 50f));
         UiBuild.Text(qq, "欢迎加入玩家QQ群", 28f, ScreenLook.Ink);
         screen.QQ = qq.GameObject;
 
         screen._mSettingsContainerObject = container.GameObject;
         // Without the square ad the card sits in the middle instead.
         AdRoomLayout.On(container.GameObject, card);
+    }
+
+    // The card ends under what the channel shows on it: the two page buttons, then the more-games
+    // button or the feedback line, then the group line at the bottom.
+    private const float CardHeightBase = 480f;
+    private const float CardHeightWithRow = 580f;
+    private const float CardHeightWithBoth = 640f;
+
+    /// <summary>Fits the settings card to the rows the channel shows on it.</summary>
+    private void FitSettingsCard()
+    {
+        if (_mSettingsCard == null) return;
+        bool row = (Btn_MoreGame?.ActiveSelf ?? false) || (Mail?.ActiveSelf ?? false);
+        bool group = QQ?.ActiveSelf ?? false;
+        float height = group ? CardHeightWithBoth : row ? CardHeightWithRow : CardHeightBase;
+        _mSettingsCard.SizeDelta = new Vector2(_mSettingsCard.SizeDelta.X, height);
     }
 
     private static void SwitchRow<TView>(Transform card, string name, string label, float y) where TView : BtnToggleView, new()
@@ -102,7 +123,7 @@ public sealed partial class UITitleController
 
     private static void BuildDebugRow(Transform parent, UITitleController screen)
     {
-        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 80f));
+        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(560f, 80f));
         screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(250f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
         screen.Obj_GM = row.GameObject;

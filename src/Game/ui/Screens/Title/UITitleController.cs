@@ -45,6 +45,7 @@ public sealed partial class UITitleController : Component
         QQ?.SetActive(channel == "oppo");
         Btn_MoreGame?.SetActive(channel == "oppo");
         Obj_GM?.SetActive(OriginAdsRect.IsDebugMode());
+        FitSettingsCard();
         BindButtons();
     }
 

@@ -1,0 +1,53 @@
+using App.Core;
+using Xunit;
+
+namespace Game.Tests.Core.Flow;
+
+/// <summary>The play screen's bar over a day's sub-stages, through the real loop and the real play screen.</summary>
+public sealed class DayProgressTests
+{
+    [Fact]
+    public void ClearingSubStages_FillsTheDaysBarSegmentBySegment_AndANewDayStartsItEmpty()
+    {
+        using var rig = new FlowRig(realScreens: true);
+        rig.RunToTitle();
+        rig.TouchToPlay();
+        var play = ((PlayScreenSlot)rig.Flow!.PlayController!).Screen;
+        var bar = play._mProgress!;
+
+        // Day 1 has two sub-stages: the bar is two segments, the first one being played.
+        Assert.Equal((2, 0), (bar.SegmentCount, bar.SegmentIndex));
+        Assert.Equal(0f, bar._mBarImage!.FillAmount);
+        Assert.True(bar._mCurrentMark!.GameObject.ActiveInHierarchy, "the segment being played is not marked");
+
+        // The stage's own progress fills its segment only.
+        rig.Stage!.Publish(0.5f);
+        rig.RunSeconds(3f);
+        Assert.Equal(0.25f, bar._mBarImage.FillAmount, 2);
+
+        ClearAndGoOn(rig, play);
+        Assert.Equal("第1关", play._mStageNoText!.Content);
+        Assert.Equal((2, 1), (bar.SegmentCount, bar.SegmentIndex));
+        rig.RunSeconds(3f);
+        Assert.Equal(0.5f, bar._mBarImage.FillAmount, 2);
+
+        ClearAndGoOn(rig, play);
+        Assert.Equal("第2关", play._mStageNoText.Content);
+        Assert.Equal((3, 0), (bar.SegmentCount, bar.SegmentIndex));
+        Assert.Equal(0f, bar._mBarImage.FillAmount);
+    }
+
+    private static void ClearAndGoOn(FlowRig rig, UIPlayController play)
+    {
+        var clear = ((ClearScreenSlot)rig.Flow!.ClearController!).Screen;
+        var stage = rig.Stage!;
+        stage.Publish(1f);
+        Assert.True(stage.Change(kInGameStatus.WillClear));
+        Assert.True(stage.Change(kInGameStatus.Clear));
+        rig.StepUntil(() => clear.GameObject.ActiveSelf, "the clear screen");
+        clear.OnClickNext();
+        rig.WaitForNewStage(stage);
+        rig.TouchToPlay();
+        Assert.True(play._mHideDuringOutPlayObject!.ActiveSelf, "the play screen did not come back");
+    }
+}
