@@ -186,8 +186,9 @@ public sealed partial class VLLocationBackdrop
 
     private static void Planet(Transform p, Vector3 at)
     {
-        Piece("Planet", Primitives.Sphere(1.8f, 2), Lit("#F2994A"), at, p);
-        var belt = Piece("Belt", Ring(2.3f, 3.1f), Lit("#F7D08A"), at, p);
+        // Teal rather than gold: the fuel that pours past it is yellow.
+        Piece("Planet", Primitives.Sphere(1.8f, 2), Lit("#4FB3BF"), at, p);
+        var belt = Piece("Belt", Ring(2.3f, 3.1f), Lit("#A8E0E8"), at, p);
         belt.Transform.LocalEulerAngles = new Vector3(-18f, 0f, 20f);
     }
 
