@@ -56,7 +56,8 @@ public static class VLStagePalette
         "#8E7DBE", // Space
     };
 
-    private static readonly Color s_dangerShade = new(0.20f, 0.18f, 0.26f);
+    // A cool slate: dark enough to read as heavy, and still apart from the dark sludge of the sewer.
+    private static readonly Color s_dangerShade = new(0.18f, 0.23f, 0.40f);
     private static readonly Color s_crate = new(0.97f, 0.68f, 0.38f);
     private static readonly Color s_cover = new(0.55f, 0.60f, 0.70f);
 
