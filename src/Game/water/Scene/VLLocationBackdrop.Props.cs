@@ -169,7 +169,8 @@ public sealed partial class VLLocationBackdrop
 
     private static void Iceberg(Transform p, Vector3 at, float size)
     {
-        var ice = Piece("Iceberg", Primitives.RoundedBox(new Vector3(size, size * 0.9f, size * 0.7f), size * 0.15f, 1), Lit("#D6F3FC"), at + new Vector3(0f, size * 0.45f, 0f), p);
+        // Glacier blue rather than white: the meltwater splashing past it is white.
+        var ice = Piece("Iceberg", Primitives.RoundedBox(new Vector3(size, size * 0.9f, size * 0.7f), size * 0.15f, 1), Lit("#7CBCDD"), at + new Vector3(0f, size * 0.45f, 0f), p);
         ice.Transform.LocalEulerAngles = new Vector3(0f, 25f, 12f);
     }
 
