@@ -156,7 +156,10 @@ public partial class VLGameController : AbstractGameController
         if (_mPathFiller == null) return;
         // A scene authored without a fill material still shows the water area.
         _mPathFiller.MaterialAndroid ??= new Material("VLWaterFill") { Lit = false };
-        _mPathFiller.Fill(stage.GetWaterBreakPath(), VLDefine.GetWaterColor(location));
+        var outline = stage.GetWaterBreakPath();
+        _mPathFiller.Fill(outline, VLDefine.GetWaterColor(location));
+        var shape = _mPathFiller.ShapeRenderer?.Transform.LocalPosition ?? Vector3.Zero;
+        VLPoolShade.Cover(_mPathFiller.Transform, outline, shape);
         var p = _mPathFiller.Transform.LocalPosition;
         _mPathFiller.Transform.LocalPosition = new Vector3(p.X, p.Y + FillLift, p.Z);
     }

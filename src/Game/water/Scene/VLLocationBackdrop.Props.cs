@@ -169,7 +169,8 @@ public sealed partial class VLLocationBackdrop
 
     private static void Iceberg(Transform p, Vector3 at, float size)
     {
-        var ice = Piece("Iceberg", Primitives.RoundedBox(new Vector3(size, size * 0.9f, size * 0.7f), size * 0.15f, 1), Lit("#D6F3FC"), at + new Vector3(0f, size * 0.45f, 0f), p);
+        // Glacier blue rather than white: the meltwater splashing past it is white.
+        var ice = Piece("Iceberg", Primitives.RoundedBox(new Vector3(size, size * 0.9f, size * 0.7f), size * 0.15f, 1), Lit("#7CBCDD"), at + new Vector3(0f, size * 0.45f, 0f), p);
         ice.Transform.LocalEulerAngles = new Vector3(0f, 25f, 12f);
     }
 
@@ -186,8 +187,9 @@ public sealed partial class VLLocationBackdrop
 
     private static void Planet(Transform p, Vector3 at)
     {
-        Piece("Planet", Primitives.Sphere(1.8f, 2), Lit("#F2994A"), at, p);
-        var belt = Piece("Belt", Ring(2.3f, 3.1f), Lit("#F7D08A"), at, p);
+        // Teal rather than gold: the fuel that pours past it is yellow.
+        Piece("Planet", Primitives.Sphere(1.8f, 2), Lit("#4FB3BF"), at, p);
+        var belt = Piece("Belt", Ring(2.3f, 3.1f), Lit("#A8E0E8"), at, p);
         belt.Transform.LocalEulerAngles = new Vector3(-18f, 0f, 20f);
     }
 

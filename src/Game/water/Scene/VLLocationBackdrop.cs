@@ -40,18 +40,21 @@ public sealed partial class VLLocationBackdrop : Component
         return Color.Lerp(UtilColor.HexColor(bottom), UtilColor.HexColor(top), 0.5f);
     }
 
-    /// <summary>Bottom and top of each location's sky, chosen to sit well with its water colour.</summary>
+    /// <summary>
+    /// Bottom and top of each location's sky, chosen so that its water stands out against every part
+    /// of it: white water gets a dusk or polar-night sky, dark sludge a pale one.
+    /// </summary>
     public static (string Bottom, string Top) SkyColors(VLDefine.kLocation location) => location switch
     {
-        VLDefine.kLocation.SeaSide => ("#DDF7FA", "#73C4F0"),
+        VLDefine.kLocation.SeaSide => ("#E4F6F2", "#2F86CF"),
         VLDefine.kLocation.Floor => ("#F5E6CF", "#E2C7A2"),
-        VLDefine.kLocation.Snow => ("#F4F9FD", "#A9CBEA"),
+        VLDefine.kLocation.Snow => ("#9FB9D8", "#4B6C9E"),
         VLDefine.kLocation.Sand => ("#FFF0D2", "#F7C47C"),
         VLDefine.kLocation.Mountain => ("#E6F5E2", "#8CCBF2"),
         VLDefine.kLocation.SeaSideDown => ("#FFE6C4", "#FF9E80"),
-        VLDefine.kLocation.Sewage => ("#A9BF8E", "#4E6A43"),
+        VLDefine.kLocation.Sewage => ("#BFD0A4", "#7F9A6E"),
         VLDefine.kLocation.Fairy => ("#FFE8F7", "#D7A8F0"),
-        VLDefine.kLocation.Ice => ("#F2FCFF", "#A7E0F5"),
+        VLDefine.kLocation.Ice => ("#6FAACB", "#234E7A"),
         VLDefine.kLocation.Space => ("#6A4C9C", "#1C1445"),
         _ => ("#DDF7FA", "#73C4F0"),
     };

@@ -78,4 +78,54 @@ public sealed partial class VLStageController
         launcher.Setup(_mPool!);
         _mWaterLaunchers.Add(launcher);
     }
+
+    /// <summary>
+    /// Finds the runs of launchers that stand one behind another along the pull, whose drops fall
+    /// through their neighbours, and has their pieces drawn as one pipe that the water leaves at
+    /// its far end.
+    /// </summary>
+    private void ShapeNozzles()
+    {
+        var g = _GravityDirection.LengthSquared() > 1e-8f ? Vector2.Normalize(_GravityDirection) : new Vector2(0f, -1f);
+        var fed = new HashSet<VLWaterLauncher>();
+        foreach (var launcher in _mWaterLaunchers)
+        {
+            var nozzle = launcher.GetComponent<VLLauncherNozzle>();
+            if (nozzle == null) continue;
+            var downstream = NextDownstream(launcher, g);
+            if (downstream == null) continue;
+            var d = Flat(downstream.Transform.Position) - Flat(launcher.Transform.Position);
+            nozzle.MakeThroughPipe(Vector2.Dot(d, g));
+            fed.Add(downstream);
+        }
+        foreach (var launcher in fed)
+        {
+            var nozzle = launcher.GetComponent<VLLauncherNozzle>();
+            if (nozzle != null && !nozzle.IsThroughPipe) nozzle.MakeRunMouth();
+        }
+    }
+
+    // The nearest launcher straight downstream of this one, no further than one and a half spacings.
+    private VLWaterLauncher? NextDownstream(VLWaterLauncher launcher, Vector2 g)
+    {
+        var at = Flat(launcher.Transform.Position);
+        VLWaterLauncher? best = null;
+        float bestAlong = float.MaxValue;
+        foreach (var other in _mWaterLaunchers)
+        {
+            if (ReferenceEquals(other, launcher)) continue;
+            var d = Flat(other.Transform.Position) - at;
+            float along = Vector2.Dot(d, g);
+            float across = MathF.Abs(d.X * g.Y - d.Y * g.X);
+            if (along <= 0.05f || along > LauncherSpacing * 1.5f || across > VLLauncherNozzle.Width * 0.5f) continue;
+            if (along < bestAlong)
+            {
+                bestAlong = along;
+                best = other;
+            }
+        }
+        return best;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -21,6 +21,7 @@ public sealed partial class VLStageController : Component, IUpdate
 
     private readonly List<VLWaterLauncher> _mWaterLaunchers = new();
     private VLWaterPool? _mPool;
+    private VLGravityCue? _mGravityCue;
     private bool _mIsSetup;
 
     public Vector2 GravityDirection => _GravityDirection;
@@ -32,6 +33,9 @@ public sealed partial class VLStageController : Component, IUpdate
 
     /// <summary>The stage's drop pool, made by <see cref="Setup"/>.</summary>
     public VLWaterPool? Pool => _mPool;
+
+    /// <summary>What shows the stage's pull when it is not straight down; null on ordinary stages.</summary>
+    public VLGravityCue? GravityCue => _mGravityCue;
 
     /// <summary>The location <see cref="Setup"/> was given.</summary>
     public VLDefine.kLocation Location { get; private set; }
@@ -72,6 +76,8 @@ public sealed partial class VLStageController : Component, IUpdate
         float s = ContainerScale;
         var points = GeneratePathPoints(s * s);
         if (points.Length > 0) PlaceLaunchers(points, LauncherSpacing);
+        ShapeNozzles();
+        _mGravityCue = VLGravityCue.AttachIfNeeded(Transform, _GravityDirection);
 
         foreach (var decoration in GetComponentsInChildren<VLStageDecoration>(includeInactive: true)) decoration.Setup(location);
     }
@@ -99,6 +105,7 @@ public sealed partial class VLStageController : Component, IUpdate
     /// <summary>Starts every launcher of the stage.</summary>
     public void StartWater()
     {
+        _mGravityCue?.OnWaterStarted();
         foreach (var launcher in _mWaterLaunchers)
             if (launcher.IsAlive) launcher.StartLaunch();
     }

@@ -32,31 +32,32 @@ public static class VLStagePalette
     {
         "#F6DCA8", // SeaSide: warm sand
         "#D9A066", // Floor: wooden boards
-        "#F2F7FB", // Snow
+        "#7E9CC2", // Snow: drifts in the blue of dusk, so white water shows on them
         "#EDC98D", // Sand: desert dunes
         "#8DBF6A", // Mountain: meadow
         "#E9CF98", // SeaSideDown: wet sand
-        "#6E7B63", // Sewage: mossy concrete
+        "#A3AE93", // Sewage: pale mossy concrete under the dark sludge
         "#F8C8E8", // Fairy
-        "#DDF3FA", // Ice
+        "#86BFD9", // Ice: floes of blue ice, for the same reason
         "#6A5A8E", // Space: moon rock
     };
 
     private static readonly string[] s_walls =
     {
-        "#6FC3B2", // SeaSide: soft teal
+        "#E88E6B", // SeaSide: terracotta, away from the sea-blue water
         "#E8D5B5", // Floor: plaster
-        "#B9D7EA", // Snow
+        "#58789F", // Snow: slate
         "#D9A25F", // Sand: sandstone
         "#9C8B7A", // Mountain: rock
         "#EE9077", // SeaSideDown: coral
-        "#556B4E", // Sewage
+        "#8B9A7C", // Sewage
         "#C9A6F0", // Fairy
-        "#9ED8EE", // Ice
+        "#3F7FA8", // Ice
         "#8E7DBE", // Space
     };
 
-    private static readonly Color s_dangerShade = new(0.20f, 0.18f, 0.26f);
+    // A cool slate: dark enough to read as heavy, and still apart from the dark sludge of the sewer.
+    private static readonly Color s_dangerShade = new(0.18f, 0.23f, 0.40f);
     private static readonly Color s_crate = new(0.97f, 0.68f, 0.38f);
     private static readonly Color s_cover = new(0.55f, 0.60f, 0.70f);
 
