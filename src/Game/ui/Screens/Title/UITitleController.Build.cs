@@ -35,14 +35,15 @@ public sealed partial class UITitleController
         ScreenLook.CoinCounter(root.Transform, new Vector2(-28f, -34f));
         screen._mBtnSettings = ScreenLook.RoundIcon(root.Transform, "BtnSettings", new Vector2(0f, 1f), new Vector2(84f, -92f), 96f, UiSprites.IconGear, ScreenLook.VioletFace, ScreenLook.VioletLip);
 
-        // Under the people, over the ground, which no stage fills with anything to watch.
-        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(400f, 90f));
+        // Under the people, over the ground, which no stage fills with anything to watch; low enough
+        // that a person leaning with a slanted pull stays clear of it.
+        var hint = ScreenLook.At("StartHint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 185f), new Vector2(400f, 90f));
         ScreenLook.Shout(hint, "点击屏幕开始", 52f, outline: 4f);
         var pulse = hint.GameObject.AddComponent<GuideMotion>();
         pulse.Reach = Vector2.Zero;
         pulse.Pulse = 0.08f;
         pulse.Period = 1.2f;
-        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(230f, 165f), new Vector2(100f, 100f));
+        var finger = ScreenLook.At("Finger", root.Transform, new Vector2(0.5f, 0f), new Vector2(230f, 150f), new Vector2(100f, 100f));
         UiBuild.Image(finger, ScreenSprites.Finger, Color.White, raycastTarget: false);
         var tap = finger.GameObject.AddComponent<GuideMotion>();
         tap.Reach = new Vector2(0f, 22f);
