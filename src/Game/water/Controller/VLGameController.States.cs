@@ -39,7 +39,7 @@ public partial class VLGameController
     {
         ChangeStatus(kInGameStatus.WillClear);
         _mLine?.Dispose();
-        foreach (var player in _mPlayers) player.Glad();
+        foreach (var player in _mPlayers) player.MarkSaved();
         ShowClearParticles();
         VibeHelper.Success();
         this.CallAfter(DecisionSeconds.WithTimeScale(), Clear);
