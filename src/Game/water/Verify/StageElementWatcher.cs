@@ -27,7 +27,7 @@ public sealed class StageElementWatcher
     public const float ReachingShare = 0.05f;
 
     /// <summary>Frames of flight after which a drop that reached nothing counts as having missed; younger ones are still on their way.</summary>
-    public const int OldFrames = 150;
+    public const int OldFrames = 240;
 
     private const float CharacterHeight = 1.2f;
 
