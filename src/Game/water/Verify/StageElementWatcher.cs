@@ -9,8 +9,8 @@ namespace App.Velmora;
 /// Watches one play of a stage for what it shows but never uses: a loose block that never moves
 /// (its threat never happens) and a stream whose water passes by everyone and the line alike.
 /// Each new drop is put down to the launcher nearest where it first appears; a stream is the run of
-/// launchers along the path that nothing covers, one launcher spacing apart, and a few (one in twenty) of
-/// every stream's drops must come near a character, a loose block or the line.
+/// launchers along the path that nothing covers, one launcher spacing apart, and at least one drop
+/// in twenty of every stream must come near a character, a loose block or the line.
 /// </summary>
 public sealed class StageElementWatcher
 {

@@ -53,7 +53,7 @@ public static class WaterStageVerifier
                 if (!ReferenceOk) parts.Add($"the reference stroke did not clear it: {Explain(Reference)}");
                 if (!CarelessOk) parts.Add($"the careless stroke did not lose it: {Explain(Careless)}");
                 foreach (var block in Reference.StillBlocks) parts.Add($"{block} never moved while the reference stroke was played");
-                foreach (var stream in Reference.DryStreams) parts.Add($"{stream} reached neither a character nor the line while the reference stroke was played");
+                foreach (var stream in Reference.DryStreams) parts.Add($"{stream} came near no character, loose block or line while the reference stroke was played");
                 return parts.Count == 0 ? "" : $"stage {StageNo}: " + string.Join("; ", parts);
             }
         }
