@@ -26,7 +26,7 @@ public sealed class StageElementAndLidTests
     public static IEnumerable<object[]> IdleStages() => new[]
     {
         // A roof over the boulder keeps the water off it, so it never falls.
-        new object[] { 21, "\"_ReferenceStroke\": [[0.5, -2.0, 0], [2.7, -2.0, 0]]", "\"_ReferenceStroke\": [[3.2, 1.1, 0], [-2.3, 0.2, 0]]", "Boulder never moved" },
+        new object[] { 21, "\"_ReferenceStroke\": [[0.55, -2.1, 0], [2.7, -2.4, 0]]", "\"_ReferenceStroke\": [[3.2, 1.1, 0], [-2.3, 0.2, 0]]", "Boulder never moved" },
         // A stream far to the left of everything falls past the floor.
         new object[] { 9, "[[-0.4, 6.3, 0], [-0.1, 6.3, 0], [0.1, 6.3, 0], [0.4, 6.3, 0]]", "[[-4.4, 6.3, 0], [-4.1, 6.3, 0], [-3.8, 6.3, 0], [-3.5, 6.3, 0]]", "came near no character, loose block or line" },
     };
