@@ -59,7 +59,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> VerifyStages = new("--verify-stages")
     {
-        Description = "Play every stage of a mode headless (water): its reference stroke must clear it, its careless stroke must lose it; print a table with each stage's share of random strokes that clear it. With --stage N, only that stage",
+        Description = "Play every stage of a mode headless (water): its reference stroke must clear it, every loose block must move and every stream reach someone under the reference stroke, its careless stroke must lose it; print a table with each stage's share of random strokes, and of short lids over the characters' heads, that clear it. With --stage N, only that stage",
         HelpName = "MODE",
     };
 

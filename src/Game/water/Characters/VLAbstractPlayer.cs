@@ -8,7 +8,9 @@ namespace App.Velmora;
 /// <summary>
 /// Something on a water stage the player must protect. Water or a wall striking it is a loss: the
 /// strike is reported with the striker's tag, and the controller loses the stage on the first report.
-/// Anything else that touches it is no concern of the controller's.
+/// Anything else that touches it (the line resting on a head, a stray untagged body) leaves it as it
+/// was, so what the player sees never disagrees with the outcome. Once the stage is won the
+/// character is saved, and nothing that strikes it afterwards counts or shows.
 /// </summary>
 public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
 {
@@ -16,9 +18,13 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     [Serialized] protected Collider2D? _mDeadCollider = null;
 
     private bool _mIsDead;
+    private bool _mIsSaved;
 
-    /// <summary>A person lies knocked down: struck once by anything. Things never are.</summary>
+    /// <summary>A person lies knocked down: struck by water or a wall, which lost the stage. Things never are.</summary>
     public bool IsDead => _mIsDead;
+
+    /// <summary>The stage was won with this character unharmed.</summary>
+    public bool IsSaved => _mIsSaved;
 
     /// <summary>Raised with the tag of what struck the character ("Water" or "Wall").</summary>
     public DelegateDefine.DelegateWithString? DelegateOnDead;
@@ -31,6 +37,18 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
 
     public abstract void Glad();
 
+    /// <summary>
+    /// The stage is won: the character cheers, and from now on stands whatever strikes it. Water
+    /// still pours after the win, and a person falling under it while the stage clears would show a
+    /// death that costs nothing.
+    /// </summary>
+    public void MarkSaved()
+    {
+        if (_mIsDead) return;
+        _mIsSaved = true;
+        Glad();
+    }
+
     /// <summary>Told what struck the character, just before the strike is reported.</summary>
     public abstract void OnHit(string tag);
 
@@ -42,6 +60,7 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     /// <summary>Reports a strike by water or a wall; anything else passes unreported.</summary>
     protected void ReportIfDeadly(Collision2D collision)
     {
+        if (_mIsSaved) return;
         string? tag = DeadlyTag(collision);
         if (tag == null) return;
         OnHit(tag);
@@ -79,19 +98,23 @@ public abstract class VLAbstractPlayer : Component, ICollisionEnter2D
     }
 
     /// <summary>
-    /// How a person takes the first collision of any kind: knocked down on screen by its body, the
-    /// hit effect when a wall struck, and the death reported only when water or a wall did it.
-    /// False when the person was already down and nothing happened.
+    /// How a person takes a collision: water or a wall knocks it down on screen by its body (with
+    /// the hit effect for a wall) and reports the death, once. Anything else only touches it: a
+    /// line lying on a head shelters the person rather than felling them, so a person never lies
+    /// dead on a stage that goes on to clear. False when nothing happened.
     /// </summary>
     protected bool StrikePerson(Collision2D collision, IPlayerBody? body, YRDefine.kDeadType deadType, ParticleSystem?[] hitParticles)
     {
-        if (_mIsDead) return false;
+        if (_mIsDead || _mIsSaved) return false;
+        string? tag = DeadlyTag(collision);
+        if (tag == null) return false;
         _mIsDead = true;
         var direction = HitDirection(collision);
         SetDeadColliderEnabled(true);
         body?.Dead(direction, deadType);
-        if (DeadlyTag(collision) == InspectorData.Tag.Wall) PlayAll(hitParticles);
-        ReportIfDeadly(collision);
+        if (tag == InspectorData.Tag.Wall) PlayAll(hitParticles);
+        OnHit(tag);
+        DelegateOnDead?.Invoke(tag);
         return true;
     }
 

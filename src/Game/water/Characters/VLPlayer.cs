@@ -5,9 +5,8 @@ using Engine;
 namespace App.Velmora;
 
 /// <summary>
-/// A person on a water stage dressed in the player's selected skin. Whatever first touches it knocks
-/// it down on screen; only water or a wall makes that a reported death, so a stray ball that is
-/// neither can topple a character without costing the stage.
+/// A person on a water stage dressed in the player's selected skin. Water or a wall knocks it down
+/// and loses the stage; the line or anything else untagged may rest on it without harm.
 /// </summary>
 public sealed class VLPlayer : VLAbstractPlayer
 {

@@ -62,7 +62,7 @@ public partial class VLGameController
         ChangeStatus(kInGameStatus.WillClear);
         _mProgress.Value = 1f;
         _mLine?.Dispose();
-        foreach (var player in _mPlayers) player.Glad();
+        foreach (var player in _mPlayers) player.MarkSaved();
         ShowClearParticles();
         VibeHelper.Success();
         this.CallAfter(DecisionSeconds.WithTimeScale(), Clear);

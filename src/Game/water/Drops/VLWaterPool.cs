@@ -58,6 +58,9 @@ public sealed class VLWaterPool : IDropSource, IDisposable
 
     public bool IsDisposed => _mPool.IsDisposed;
 
+    /// <summary>The drops in flight now, in no fixed order.</summary>
+    public IReadOnlyList<VLWaterView> LiveDrops => _mLive;
+
     /// <summary>Drops out of the pool now.</summary>
     public int CountOut => _mPool.CountOut;
 

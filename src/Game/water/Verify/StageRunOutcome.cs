@@ -7,9 +7,9 @@ public enum StageRunOutcome
     Cleared,
 
     /// <summary>
-    /// The stage reached Clear, but a person lies knocked down on screen: the line pushed onto
-    /// them, a loose block fell on them, or water reached them once the stage was already won.
-    /// The game does not count that as a loss, but a player sees one.
+    /// The stage reached Clear, but a person lies knocked down on screen. A person falls only to
+    /// what loses the stage and stands once it is won, so this is a fault of the game, never of
+    /// a stage: a player would see a loss that did not count.
     /// </summary>
     KnockedDown,
 

@@ -10,13 +10,19 @@ public sealed record StageRunResult(int StageNo, StageRunOutcome Outcome, string
 {
     public IReadOnlyList<string> Errors { get; init; } = System.Array.Empty<string>();
 
+    /// <summary>Loose blocks that stayed where they were laid, by object path; filled only by a watched run.</summary>
+    public IReadOnlyList<string> StillBlocks { get; init; } = System.Array.Empty<string>();
+
+    /// <summary>Streams whose water came near neither a character nor the line, by where they pour; filled only by a watched run.</summary>
+    public IReadOnlyList<string> DryStreams { get; init; } = System.Array.Empty<string>();
+
     public override string ToString() =>
         $"stage {StageNo}: {Describe(Outcome)}" + (Detail.Length > 0 ? $" ({Detail})" : "");
 
     public static string Describe(StageRunOutcome outcome) => outcome switch
     {
         StageRunOutcome.Cleared => "cleared",
-        StageRunOutcome.KnockedDown => "cleared, but a person was knocked down on screen",
+        StageRunOutcome.KnockedDown => "cleared, but a person lies knocked down on screen",
         StageRunOutcome.Lost => "lost (a character was struck)",
         StageRunOutcome.NotDrawn => "no line was drawn",
         StageRunOutcome.Undecided => "undecided",

@@ -30,7 +30,12 @@ public static class WaterStageRunner
     /// The game's random generator (launch timing, drop sizes) is seeded with <paramref name="seed"/>,
     /// so the same stroke always pours the same water.
     /// </summary>
-    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds)
+    /// <remarks>
+    /// With <paramref name="watch"/>, the run also notes the stage's elements that never acted:
+    /// loose blocks that never moved, and streams whose water came near neither a character nor
+    /// the line (<see cref="StageRunResult.StillBlocks"/>, <see cref="StageRunResult.DryStreams"/>).
+    /// </remarks>
+    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds, bool watch = false)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings);
@@ -43,20 +48,24 @@ public static class WaterStageRunner
             int peak = 0;
             float after = 0f;
             StageRunOutcome? outcome = null;
+            var watcher = watch ? new StageElementWatcher(host.World, controller) : null;
             while (after < decideWithinSeconds && outcome == null)
             {
                 host.Step();
                 after += host.FrameDelta;
                 if (host.FrameCount % 10 == 0) peak = Math.Max(peak, LiveDrops(host.World));
+                watcher?.Observe();
                 outcome = Decided(controller.Status);
             }
             peak = Math.Max(peak, LiveDrops(host.World));
+            var still = watcher?.StillBlocks() ?? new List<string>();
+            var dry = watcher?.DryStreams() ?? new List<string>();
             if (outcome == StageRunOutcome.Cleared && KnockedDownPerson(host.World) is { } fallen)
-                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} lies knocked down although the stage was not lost: the line or a loose block touched them, or water reached them after the stage was already won", peak, after) { Errors = Errors(log) };
+                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} lies knocked down although the stage was not lost", peak, after) { Errors = Errors(log), StillBlocks = still, DryStreams = dry };
             var run = outcome is { } o
                 ? new StageRunResult(stageNo, o, "", peak, after)
                 : new StageRunResult(stageNo, StageRunOutcome.Undecided, $"still {controller.Status} {decideWithinSeconds:0.#} s after the release", peak, after);
-            return run with { Errors = Errors(log) };
+            return run with { Errors = Errors(log), StillBlocks = still, DryStreams = dry };
         }
         catch (Exception e)
         {

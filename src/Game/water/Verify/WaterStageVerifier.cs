@@ -8,8 +8,10 @@ namespace App.Velmora;
 
 /// <summary>
 /// Checks every water stage the way a designer would by hand: its reference stroke must clear it,
-/// its careless stroke must lose it, and a handful of seeded random strokes tell how forgiving it
-/// is (a stage that every random stroke clears is no puzzle).
+/// and while it does every loose block must move and every stream reach a character or the line
+/// (an element that never acts is no part of the puzzle); its careless stroke must lose it; and a
+/// handful of seeded random strokes and short lids over the characters' heads tell how forgiving
+/// it is (a stage that every random stroke, or a lid, clears is no puzzle).
 /// </summary>
 public static class WaterStageVerifier
 {
@@ -23,18 +25,24 @@ public static class WaterStageVerifier
     public static readonly int[] ReferenceSeeds = { 1, 2, 3 };
 
     /// <summary>One stage's checks.</summary>
-    public sealed record StageReport(int StageNo, StageRunResult Reference, StageRunResult Careless, int RandomCleared, int RandomTried)
+    public sealed record StageReport(int StageNo, StageRunResult Reference, StageRunResult Careless, int RandomCleared, int RandomTried, int LidCleared = 0, int LidTried = 0)
     {
         public bool ReferenceOk => Reference.Outcome == StageRunOutcome.Cleared;
 
         // A careless stroke must lose the stage: a drop reaches a character.
         public bool CarelessOk => Careless.Outcome == StageRunOutcome.Lost;
 
-        public bool Passed => ReferenceOk && CarelessOk;
+        /// <summary>While the reference stroke clears it, every loose block moved and every stream reached someone or the line.</summary>
+        public bool ElementsOk => Reference.StillBlocks.Count == 0 && Reference.DryStreams.Count == 0;
+
+        public bool Passed => ReferenceOk && CarelessOk && ElementsOk;
 
         public bool TooEasy => RandomTried > 0 && RandomCleared == RandomTried;
 
         public float Difficulty => RandomTried == 0 ? 0f : RandomCleared / (float)RandomTried;
+
+        /// <summary>The share of short lids over the heads that clear the stage.</summary>
+        public float LidShare => LidTried == 0 ? 0f : LidCleared / (float)LidTried;
 
         /// <summary>What failed, in a sentence naming the stage; empty when it passed.</summary>
         public string Problem
@@ -44,6 +52,8 @@ public static class WaterStageVerifier
                 var parts = new List<string>();
                 if (!ReferenceOk) parts.Add($"the reference stroke did not clear it: {Explain(Reference)}");
                 if (!CarelessOk) parts.Add($"the careless stroke did not lose it: {Explain(Careless)}");
+                foreach (var block in Reference.StillBlocks) parts.Add($"{block} never moved while the reference stroke was played");
+                foreach (var stream in Reference.DryStreams) parts.Add($"{stream} came near no character, loose block or line while the reference stroke was played");
                 return parts.Count == 0 ? "" : $"stage {StageNo}: " + string.Join("; ", parts);
             }
         }
@@ -64,8 +74,8 @@ public static class WaterStageVerifier
     public static (Vector3[] Reference, Vector3[] Careless)? Solutions(WorldSettings settings, int stageNo, out string problem) =>
         Read(settings, stageNo, out problem) is { } read ? (read.Reference, read.Careless) : null;
 
-    /// <summary>What the checks need of a stage template: its two strokes, where its characters stand and which way its water falls.</summary>
-    public sealed record StageFacts(Vector3[] Reference, Vector3[] Careless, List<Vector2> Characters, Vector2 Gravity);
+    /// <summary>What the checks need of a stage template: its two strokes, where its characters stand (their middles and their feet) and which way its water falls.</summary>
+    public sealed record StageFacts(Vector3[] Reference, Vector3[] Careless, List<Vector2> Characters, Vector2 Gravity, List<Vector2> Feet);
 
     public static StageFacts? Read(WorldSettings settings, int stageNo, out string problem)
     {
@@ -91,20 +101,22 @@ public static class WaterStageVerifier
             return null;
         }
         var characters = new List<Vector2>();
+        var feet = new List<Vector2>();
         foreach (var c in template.GetComponentsInChildren<VLAbstractPlayer>(includeInactive: false))
         {
             var p = c.Transform.Position;
             // Aim at the middle of a person, not their feet.
             characters.Add(new Vector2(p.X, p.Y) + Vector2.UnitY * 0.6f);
+            feet.Add(new Vector2(p.X, p.Y));
         }
         var gravity = template.GetComponent<VLStageController>()?.GravityDirection ?? new Vector2(0f, -1f);
         problem = "";
-        return new StageFacts(Copy(reference), Copy(careless), characters, gravity);
+        return new StageFacts(Copy(reference), Copy(careless), characters, gravity, feet);
     }
 
     /// <summary>
     /// Verifies <paramref name="stages"/>; <paramref name="randomStrokes"/> 0 skips the difficulty
-    /// figure. <paramref name="progress"/> hears of each stage as it is done.
+    /// figures (random strokes and lids). <paramref name="progress"/> hears of each stage as it is done.
     /// </summary>
     public static List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null)
     {
@@ -127,15 +139,20 @@ public static class WaterStageVerifier
             return new StageReport(stageNo, failed, failed, 0, 0);
         }
         StageRunResult reference = null!;
+        IReadOnlyList<string> still = System.Array.Empty<string>(), dry = System.Array.Empty<string>();
         foreach (int seed in ReferenceSeeds)
         {
-            reference = WaterStageRunner.Play(settings, stageNo, facts.Reference, seed);
+            // The first seed's play also watches for elements that never act.
+            bool watch = seed == ReferenceSeeds[0];
+            reference = WaterStageRunner.Play(settings, stageNo, facts.Reference, seed, watch: watch);
+            if (watch) (still, dry) = (reference.StillBlocks, reference.DryStreams);
             if (reference.Outcome != StageRunOutcome.Cleared)
             {
                 reference = reference with { Detail = Join(reference.Detail, $"water seed {seed}") };
                 break;
             }
         }
+        reference = reference with { StillBlocks = still, DryStreams = dry };
         var careless = WaterStageRunner.Play(settings, stageNo, facts.Careless, ReferenceSeeds[0]);
         int cleared = 0;
         for (int i = 0; i < randomStrokes; i++)
@@ -143,19 +160,30 @@ public static class WaterStageVerifier
             var run = WaterStageRunner.Play(settings, stageNo, RandomStrokes.Make(stageNo * 1000 + i, facts.Characters, facts.Gravity), ReferenceSeeds[0]);
             if (run.Outcome == StageRunOutcome.Cleared) cleared++;
         }
-        return new StageReport(stageNo, reference, careless, cleared, randomStrokes);
+        int lidCleared = 0, lidTried = 0;
+        if (randomStrokes > 0)
+        {
+            foreach (var lid in LidStrokes.Make(facts.Feet, facts.Gravity))
+            {
+                lidTried++;
+                if (WaterStageRunner.Play(settings, stageNo, lid, ReferenceSeeds[0]).Outcome == StageRunOutcome.Cleared) lidCleared++;
+            }
+        }
+        return new StageReport(stageNo, reference, careless, cleared, randomStrokes, lidCleared, lidTried);
     }
 
     /// <summary>The table printed by the verifier: one row a stage, then what failed.</summary>
     public static string Format(IReadOnlyList<StageReport> reports)
     {
         var w = new System.Text.StringBuilder();
-        w.AppendLine("stage  reference  careless   random clears  peak drops  note");
+        w.AppendLine("stage  reference  careless   random clears  lid clears     peak drops  note");
         foreach (var r in reports)
         {
             string random = r.RandomTried == 0 ? "-" : $"{r.RandomCleared,2}/{r.RandomTried} ({r.Difficulty * 100f,3:0}%)";
-            string note = !r.Passed ? "FAILED" : r.TooEasy ? "too easy: every random stroke clears it" : "";
-            w.AppendLine($"{r.StageNo,5}  {Mark(r.ReferenceOk, r.Reference),-9}  {Mark(r.CarelessOk, r.Careless),-9}  {random,-13}  {r.Reference.PeakDrops,10}  {note}");
+            string lids = r.LidTried == 0 ? "-" : $"{r.LidCleared,2}/{r.LidTried} ({r.LidShare * 100f,3:0}%)";
+            string note = !r.Passed ? "FAILED" : r.TooEasy ? "too easy: every random stroke clears it" : r.LidCleared > 0 ? "a lid over the heads wins it" : "";
+            string reference = r.ReferenceOk && !r.ElementsOk ? "idle" : Mark(r.ReferenceOk, r.Reference);
+            w.AppendLine($"{r.StageNo,5}  {reference,-9}  {Mark(r.CarelessOk, r.Careless),-9}  {random,-13}  {lids,-13}  {r.Reference.PeakDrops,10}  {note}");
         }
         int passed = 0;
         foreach (var r in reports) if (r.Passed) passed++;

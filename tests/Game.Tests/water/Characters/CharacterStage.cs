@@ -62,6 +62,22 @@ public sealed class CharacterStage : IDisposable
     /// <summary>A falling ball that is neither water nor a wall, as an untagged cannon ball.</summary>
     public GameObject StrayOn(VLAbstractPlayer player, float dx = 0f) => Falling(player, Tags.Untagged, dx, circle: true);
 
+    /// <summary>
+    /// A short stroke released just over <paramref name="player"/>'s head and pushed down onto it,
+    /// as the water drives a line held by nothing: a real line made from the line template.
+    /// </summary>
+    public VLLine LidOn(VLAbstractPlayer player)
+    {
+        var line = Place<VLLine>("VLPieces/Line");
+        var head = player.Transform.Position + new Vector3(0f, 1.7f, 0f);
+        line.AddPoints(head + new Vector3(-0.6f, 0f, 0f));
+        line.AddPoints(head);
+        line.AddPoints(head + new Vector3(0.6f, 0f, 0f));
+        line.Done(needFreezeRotation: false);
+        line.Body!.Velocity = new Vector2(0f, -3f);
+        return line;
+    }
+
     /// <summary>Lets whatever was dropped land.</summary>
     public void Land() => RunSeconds(0.6f);
 

@@ -97,7 +97,7 @@ public sealed class EnemyAndCannonTests
     }
 
     [Fact]
-    public void An_untagged_ball_knocks_a_person_down_without_losing_the_stage()
+    public void A_cannon_ball_strikes_as_a_wall_does_and_loses_the_stage()
     {
         using var stage = new CharacterStage();
         var cannon = stage.Place<VLEnemyFixed>("VLCharacters/Cannon", new Vector3(-3f, 0f, 0f));
@@ -110,7 +110,7 @@ public sealed class EnemyAndCannonTests
         stage.RunSeconds(1f);
 
         Assert.True(player.IsDead);
-        Assert.Empty(reports);
+        Assert.Equal(new[] { "Wall" }, reports);
     }
 
     [Fact]

@@ -57,21 +57,47 @@ public sealed class VLPlayerTests
         Assert.False(byDrop.HitParticles.Single()!.IsPlaying);
     }
 
-    [Fact]
-    public void The_first_touch_of_anything_else_knocks_it_down_unreported_and_nothing_after_counts()
+    [Theory]
+    [InlineData("stray")]
+    [InlineData("line")]
+    public void Anything_but_water_or_a_wall_leaves_it_standing_and_a_later_drop_still_kills(string what)
     {
         using var stage = new CharacterStage();
         var player = Dressed(stage, isMizugi: false);
         var reports = CharacterStage.Reports(player);
 
-        stage.StrayOn(player);
+        GameObject toucher = what == "stray" ? stage.StrayOn(player) : stage.LidOn(player).GameObject;
+        stage.Land();
+        if (what == "line") Assert.True(toucher.GetComponent<VLLine>()!.Body!.Velocity.Length() < 0.5f, "the line should have come to rest on the head");
+        Assert.False(player.IsDead);
+        Assert.NotEqual("Dead", Trigger(player));
+        Assert.False(player.DeadCollider!.Enabled);
+        Assert.Empty(reports);
+
+        if (toucher.IsAlive) toucher.Destroy();
+        stage.Step();
+        stage.DropOn(player, dx: 0.25f);
         stage.Land();
         Assert.True(player.IsDead);
         Assert.Equal("Dead", Trigger(player));
-        Assert.Empty(reports);
+        Assert.Equal(new[] { "Water" }, reports);
+    }
 
-        stage.DropOn(player, dx: 0.25f);
+    [Fact]
+    public void Once_saved_it_cheers_and_a_drop_neither_fells_it_nor_reports()
+    {
+        using var stage = new CharacterStage();
+        var player = Dressed(stage, isMizugi: false);
+        var reports = CharacterStage.Reports(player);
+
+        player.MarkSaved();
+        stage.DropOn(player);
+        stage.WallOn(player, dx: 0.2f);
         stage.Land();
+
+        Assert.True(player.IsSaved);
+        Assert.False(player.IsDead);
+        Assert.Equal("Glad", Trigger(player));
         Assert.Empty(reports);
     }
 
