@@ -37,4 +37,32 @@ public sealed partial class MonoGameHost
         }
         World.Screen.FullScreen = _graphics.IsFullScreen;
     }
+
+    // Full screen is a request to the window manager, which may grant it later, differently, or
+    // not at all (with no window manager the window can stay as it was, or only move). The picture
+    // must fit what the window really shows, never the size that was asked for, or it comes out
+    // cropped: so while full screen, the back buffer follows the window's real drawable size.
+    // (In a window, resizes arrive as size-change events and are followed there.)
+    private void FollowRealSize()
+    {
+        if (!_graphics.IsFullScreen) return;
+        if (SdlPointerEvents.DrawableSize(Window.Handle) is not { } real) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real.Width == pp.BackBufferWidth && real.Height == pp.BackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = real.Width;
+            _graphics.PreferredBackBufferHeight = real.Height;
+            _graphics.ApplyChanges();
+        }
+        catch (System.Exception e)
+        {
+            Log.Warning($"could not fit the picture to the window's {real.Width}×{real.Height}: {e.Message}");
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
 }
