@@ -12,6 +12,10 @@ public sealed partial class MonoGameHost
     private int _screenshotFramesRun;
     private readonly System.Collections.Generic.List<string> _pendingShots = new();
     private readonly System.Collections.Generic.List<string> _shotErrors = new();
+    private readonly System.Collections.Generic.List<string> _shotsSaved = new();
+
+    /// <summary>Pictures asked for with <see cref="SaveShot"/> that were saved, by path.</summary>
+    public System.Collections.Generic.IReadOnlyList<string> ShotsSaved => _shotsSaved;
 
     /// <summary>Pictures asked for with <see cref="SaveShot"/> that could not be saved, each with why.</summary>
     public System.Collections.Generic.IReadOnlyList<string> ShotErrors => _shotErrors;
@@ -77,6 +81,10 @@ public sealed partial class MonoGameHost
             else if (error != null)
             {
                 _shotErrors.Add($"{path}: {error}");
+            }
+            else
+            {
+                _shotsSaved.Add(path);
             }
         }
         _pendingShots.Clear();
