@@ -20,7 +20,7 @@ internal static class Program
     private const int Failed = 1;
     private const int BadCommandLine = 2;
 
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         var options = new LaunchOptions();
         options.Root.SetAction(result =>
