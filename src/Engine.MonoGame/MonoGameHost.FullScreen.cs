@@ -46,7 +46,7 @@ public sealed partial class MonoGameHost
     private void FollowRealSize()
     {
         if (!_graphics.IsFullScreen) return;
-        if (SdlPointerEvents.DrawableSize(Window.Handle) is not { } real) return;
+        if (SdlWindowSize.Of(Window.Handle) is not { } real) return;
         var pp = GraphicsDevice.PresentationParameters;
         if (real.Width == pp.BackBufferWidth && real.Height == pp.BackBufferHeight) return;
         _resizing = true;

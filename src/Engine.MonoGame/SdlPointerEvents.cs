@@ -33,9 +33,6 @@ internal sealed class SdlPointerEvents : IDisposable
     [DllImport(Library, EntryPoint = "SDL_DelEventWatch", CallingConvention = CallingConvention.Cdecl)]
     private static extern void DelEventWatch(EventWatch filter, IntPtr userData);
 
-    [DllImport(Library, EntryPoint = "SDL_GL_GetDrawableSize", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void GetDrawableSize(IntPtr window, out int width, out int height);
-
     private readonly MonoGameInput _input;
     // Kept in a field: SDL holds only the native thunk, and the delegate behind it must outlive the watch.
     private readonly EventWatch _watch;
@@ -61,21 +58,6 @@ internal sealed class SdlPointerEvents : IDisposable
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Warning($"reading the mouse once a frame instead of from its events: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>The size in pixels of what the window really shows, or null where SDL cannot say.</summary>
-    public static (int Width, int Height)? DrawableSize(IntPtr window)
-    {
-        if (!OperatingSystem.IsLinux() || window == IntPtr.Zero) return null;
-        try
-        {
-            GetDrawableSize(window, out int width, out int height);
-            return width > 0 && height > 0 ? (width, height) : null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
             return null;
         }
     }
