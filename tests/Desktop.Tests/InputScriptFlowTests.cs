@@ -89,8 +89,8 @@ public sealed class InputScriptFlowTests : IDisposable
         Assert.Equal(new[] { (8, shot) }, _shots);
     }
 
-    [Fact]
-    public void A_scripted_tap_starts_the_game_from_its_title_and_a_scripted_drag_draws_the_winning_line()
+    /// <summary>Starts the whole game as the executable does and runs it to the title of its first stage.</summary>
+    private VLGameController RunToTitle()
     {
         GameScenes.Register(_host.World.Scenes);
         _host.LoadScene(GameScenes.Root);
@@ -101,9 +101,35 @@ public sealed class InputScriptFlowTests : IDisposable
             return controller != null && _host.World.FindObjectOfType<OutGameManager>()?.CurrentStatus == OutGameManager.kStatus.Title &&
                    _host.World.FindObjectOfType<SceneTransitionsController>() is { IsCovering: false };
         }, 60 * 20), "the title over the first stage never came up");
+        return controller!;
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_presses_the_buttons_it_lands_on()
+    {
+        RunToTitle();
+        var title = _host.World.FindObjectOfType<UITitleController>()!;
+        var gear = title.Transform.Find("BtnSettings")!;
+        var settings = title.Transform.Find("Settings")!.GameObject;
+        Assert.False(settings.ActiveSelf);
+
+        int f = _host.FrameCount + 1;
+        Play($$"""[{"frame": {{f}}, "tap": {{WindowPixel(gear)}}}]""");
+        Assert.True(settings.ActiveSelf, "a click on the gear did not open the settings");
+
+        var close = settings.Transform.Find("Card/BtnClose")!;
+        f = _host.FrameCount + 1;
+        Play($$"""[{"frame": {{f}}, "tap": {{WindowPixel(close)}}}]""");
+        Assert.False(settings.ActiveSelf, "a click on the close button did not close the settings");
+    }
+
+    [Fact]
+    public void A_scripted_tap_starts_the_game_from_its_title_and_a_scripted_drag_draws_the_winning_line()
+    {
+        var controller = RunToTitle();
 
         // The title: a quick click anywhere on the stage starts it; a second one puts the tutorial away.
-        var centre = WindowPixel(controller!.StageCamera!, Vector3.Zero);
+        var centre = WindowPixel(controller.StageCamera!, Vector3.Zero);
         int f = _host.FrameCount + 1;
         Play($$"""[{"frame": {{f}}, "tap": {{centre}}}, {"frame": {{f + 20}}, "tap": {{centre}}}]""");
         Assert.Equal(kInGameStatus.Playing, controller.Status);
@@ -119,6 +145,12 @@ public sealed class InputScriptFlowTests : IDisposable
         Assert.Equal(kInGameStatus.CantTouchPlaying, statuses[^1]);
 
         Assert.True(_host.StepUntil(() => controller.Status == kInGameStatus.Clear, 60 * 30), $"the stage was not won: {controller.Status}");
+    }
+
+    private static string WindowPixel(Transform element)
+    {
+        var c = element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+        return string.Create(CultureInfo.InvariantCulture, $"[{c.X:0.##}, {Height - 1 - c.Y:0.##}]");
     }
 
     private static string WindowPixel(Camera camera, Vector3 world)
