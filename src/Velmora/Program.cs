@@ -233,6 +233,11 @@ internal static class Program
             {
                 Console.WriteLine($"velmora: saved {s.Path} (frame {s.Frame})");
             }
+            else
+            {
+                Console.Error.WriteLine($"velmora: step {s.Number}: no picture {s.Path}: the run ended before frame {s.Frame} (was the window closed?)");
+                code = Failed;
+            }
         }
         if (options.TakesScreenshot && ScreenshotResult(host, options.ScreenshotPath!) != 0) code = Failed;
         return code;
