@@ -19,6 +19,7 @@ internal static class Program
 {
     private const int Failed = 1;
     private const int BadCommandLine = 2;
+    private const int ScriptSeed = 20261226;
 
     internal static int Main(string[] args)
     {
@@ -139,6 +140,8 @@ internal static class Program
             }
             if (script != null)
             {
+                // The same script plays the same game: the game's chance draws repeat too.
+                Corvix.GameRandom.Seed(ScriptSeed);
                 var player = new InputScriptPlayer(script, host.Input, host.SaveShot);
                 host.BeforeFrame = player.BeforeFrame;
             }
