@@ -54,7 +54,7 @@ public sealed partial class MonoGameHost : Game
         _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // A screenshot run has no one watching: frames go as fast as they can, each counted as 1/60 s.
         // A scripted run in a real window keeps the pace a player would watch it at.
-        IsFixedTimeStep = !options.TakesScreenshot && !(options.ScriptedInput && !SdlVideoDriver.IsOffscreen);
+        IsFixedTimeStep = options.ScriptedInput ? !SdlVideoDriver.IsOffscreen : !options.TakesScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Velmora";
