@@ -47,6 +47,8 @@ internal sealed class InputScript
     /// <summary>A picture of the frame, saved as PNG at <see cref="Path"/> (made absolute).</summary>
     public sealed record Shot(int Number, int Frame, string Path) : Step(Number, Frame);
 
+    // Over four hours of frames: far beyond any script, and far from overflowing a frame number.
+    private const int MaxFrame = 1_000_000;
     private const string Actions = "\"tap\", \"drag\" (with \"frames\"), \"key\" or \"shot\"";
     private const string Example = "[{\"frame\": 30, \"tap\": [360, 640]}, {\"frame\": 60, \"drag\": [[100, 800], [600, 800]], \"frames\": 20}]";
 
@@ -198,8 +200,8 @@ internal sealed class InputScript
 
         private static int WholeNumber(JsonElement value, string where)
         {
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n >= 1) return n;
-            throw new InvalidDataException($"{where}: must be a whole number from 1, not {value.GetRawText()}");
+            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n >= 1 && n <= MaxFrame) return n;
+            throw new InvalidDataException($"{where}: must be a whole number from 1 to {MaxFrame}, not {value.GetRawText()}");
         }
 
         private Vector2 Point(JsonElement value, string where)
