@@ -28,6 +28,16 @@ VELMORA_PLAY_PACKAGES=(
     fontconfig
     fonts-noto-cjk
 )
+#
+# What .ci/window-check needs besides the game's own: a virtual X screen, a window manager, a
+# hand (xdotool, wmctrl) and eyes (ImageMagick's import, convert and compare).
+VELMORA_WINDOW_CHECK_PACKAGES=(
+    xvfb
+    openbox
+    xdotool
+    wmctrl
+    imagemagick
+)
 # ---------------------------------------------------------------------------------------------
 
 velmora_package_installed() {

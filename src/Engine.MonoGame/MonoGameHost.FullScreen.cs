@@ -37,4 +37,44 @@ public sealed partial class MonoGameHost
         }
         World.Screen.FullScreen = _graphics.IsFullScreen;
     }
+
+    private const int SettleFrames = 120;
+    private const int LaterCheckEvery = 15;
+    private int _framesFullScreen;
+
+    // Full screen is a request to the window manager, which may grant it later, differently, or
+    // not at all (with no window manager the window can stay as it was, or only move). The picture
+    // must fit what the window really shows, never the size that was asked for, or it comes out
+    // cropped: so while full screen, the back buffer follows the window's real drawable size.
+    // (In a window, resizes arrive as size-change events and are followed there.)
+    private void FollowRealSize()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _framesFullScreen = 0;
+            return;
+        }
+        // Asking the X server costs a round trip: every frame while a switch may still be under
+        // way, then now and then (a window manager may resize a full-screen window later).
+        int frame = _framesFullScreen++;
+        if (frame > SettleFrames && frame % LaterCheckEvery != 0) return;
+        if (SdlWindowSize.Of(Window.Handle) is not { } real) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (real.Width == pp.BackBufferWidth && real.Height == pp.BackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = real.Width;
+            _graphics.PreferredBackBufferHeight = real.Height;
+            _graphics.ApplyChanges();
+        }
+        catch (System.Exception e)
+        {
+            Log.Warning($"could not fit the picture to the window's {real.Width}×{real.Height}: {e.Message}");
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
 }

@@ -37,14 +37,14 @@ public sealed partial class MonoGameHost : Game
         _ = prepared;
         _options = options;
         int width = options.Width, height = options.Height;
-        if (options.FitToDisplay && !options.TakesScreenshot) (width, height) = FitToDisplay(width, height);
+        if (options.FitToDisplay && !options.RunsFixedFrames) (width, height) = FitToDisplay(width, height);
         WindowedSize = new Point(width, height);
 
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
             PreferredBackBufferHeight = height,
-            SynchronizeWithVerticalRetrace = !options.TakesScreenshot,
+            SynchronizeWithVerticalRetrace = !options.RunsFixedFrames,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             IsFullScreen = false,
@@ -53,7 +53,8 @@ public sealed partial class MonoGameHost : Game
         // screen must keep what was drawn on it before.
         _graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         // A screenshot run has no one watching: frames go as fast as they can, each counted as 1/60 s.
-        IsFixedTimeStep = !options.TakesScreenshot;
+        // A scripted run in a real window keeps the pace a player would watch it at.
+        IsFixedTimeStep = options.ScriptedInput ? !SdlVideoDriver.IsOffscreen : !options.TakesScreenshot;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Velmora";
@@ -64,8 +65,8 @@ public sealed partial class MonoGameHost : Game
         World = new World(settings);
         World.Screen.SetSize(width, height);
         World.App.QuitHandler = Exit;
-        _input = new MonoGameInput(Window, World.Input);
-        if (!options.TakesScreenshot) _input.FullScreenToggleRequested += () => _toggleQueued = true;
+        _input = new MonoGameInput(Window, World.Input, readDevices: !options.RunsFixedFrames);
+        if (!options.TakesScreenshot || options.ScriptedInput) _input.FullScreenToggleRequested += () => _toggleQueued = true;
     }
 
     // Switching in the middle of SDL's event pumping would resize the window under its feet; the
@@ -77,12 +78,21 @@ public sealed partial class MonoGameHost : Game
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Check();
-        if (options.TakesScreenshot && !SdlVideoDriver.HasDisplay) SdlVideoDriver.UseOffscreen();
+        if (options.RunsFixedFrames && !SdlVideoDriver.HasDisplay) SdlVideoDriver.UseOffscreen();
         else SdlVideoDriver.RequireRealDisplay();
         return options;
     }
 
     public World World { get; }
+
+    /// <summary>The window's input, for a script that stands for the player (<see cref="HostOptions.ScriptedInput"/>).</summary>
+    public MonoGameInput Input => _input;
+
+    /// <summary>
+    /// In a scripted run, called before each frame with the number that frame will have
+    /// (<see cref="FrameClock.FrameCount"/> during it), to write that frame's input and ask for pictures.
+    /// </summary>
+    public Action<int>? BeforeFrame { get; set; }
 
     /// <summary>True once the first frame has been stepped: the window and the graphics device exist.</summary>
     public bool HasStarted { get; private set; }
@@ -124,8 +134,8 @@ public sealed partial class MonoGameHost : Game
         base.Initialize();
         _renderer = new SceneRenderer(GraphicsDevice);
         // Sound and rumble; a screenshot run has no use for either.
-        if (!_options.TakesScreenshot) _audio = MonoGameAudio.Attach(World);
-        if (_options.FullScreen && !_options.TakesScreenshot) SetFullScreen(true);
+        if (!_options.RunsFixedFrames) _audio = MonoGameAudio.Attach(World);
+        if (_options.FullScreen && !_options.RunsFixedFrames) SetFullScreen(true);
         // The first scene must be there when the first frame starts.
         World.ApplyStructuralChanges();
     }
@@ -136,17 +146,13 @@ public sealed partial class MonoGameHost : Game
         // late frame shows up as extra updates in a row; the world wants the real time instead and
         // lets its clock share it out over fixed steps.
         long now = Stopwatch.GetTimestamp();
-        float elapsed = HasStarted && !_options.TakesScreenshot
+        float elapsed = HasStarted && !_options.RunsFixedFrames
             ? (float)Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds
             : ScreenshotFrameSeconds;
         _lastUpdate = now;
         HasStarted = true;
 
-        var pp = GraphicsDevice.PresentationParameters;
-        World.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
-        World.Screen.FullScreen = _graphics.IsFullScreen;
-
-        if (_options.TakesScreenshot)
+        if (_options.TakesScreenshot && !_options.ScriptedInput)
         {
             StepTowardsScreenshot();
         }
@@ -156,11 +162,20 @@ public sealed partial class MonoGameHost : Game
             {
                 _toggleQueued = false;
                 SetFullScreen(!_graphics.IsFullScreen);
-                pp = GraphicsDevice.PresentationParameters;
-                World.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
             }
-            _input.Poll(pp.BackBufferHeight, IsActive);
-            World.Step(elapsed, _drawFrame);
+            FollowRealSize();
+            var pp = GraphicsDevice.PresentationParameters;
+            World.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+            World.Screen.FullScreen = _graphics.IsFullScreen;
+            if (_options.ScriptedInput)
+            {
+                StepScripted(pp.BackBufferHeight);
+            }
+            else
+            {
+                _input.Poll(pp.BackBufferHeight, IsActive);
+                World.Step(elapsed, _drawFrame);
+            }
         }
         base.Update(gameTime);
     }
@@ -171,6 +186,7 @@ public sealed partial class MonoGameHost : Game
     // after its Draw, so the picture is shown all the same.
     private void DrawFrame()
     {
+        SavePendingShots();
         _renderer?.Render(World);
         Render?.Invoke(GraphicsDevice);
     }
@@ -201,6 +217,7 @@ public sealed partial class MonoGameHost : Game
         if (disposing)
         {
             World.App.QuitHandler = null;
+            _input.Dispose();
             World.Dispose();
             _audio?.Dispose();
             _audio = null;

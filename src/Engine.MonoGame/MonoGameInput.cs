@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Engine;
 using Microsoft.Xna.Framework.Input;
 using GameWindow = Microsoft.Xna.Framework.GameWindow;
@@ -6,30 +7,48 @@ using Vector2 = System.Numerics.Vector2;
 namespace Engine.MonoGame;
 
 /// <summary>
-/// Copies MonoGame's mouse and keyboard into the world's input. The runtime counts pixels from the
-/// bottom left of the window and MonoGame from the top left, so the pointer is flipped here and
-/// nowhere else.
+/// Copies the window's mouse and keyboard into the world's input. The runtime counts pixels from
+/// the bottom left of the window and the window from the top left, so the pointer is flipped here
+/// and nowhere else. A script (or a test) that stands for the player writes through the same
+/// methods the window's events go through: <see cref="PointerMoved"/>, <see cref="PointerButton"/>
+/// and <see cref="Key"/>, in window pixels from the top left.
 /// </summary>
-internal sealed class MonoGameInput
+public sealed class MonoGameInput : System.IDisposable
 {
     private static readonly KeyCode[] AllKeys = { KeyCode.Escape, KeyCode.Enter, KeyCode.F11, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.Space, KeyCode.Backspace };
 
     private readonly InputState _input;
+    private readonly SdlPointerEvents? _events;
+    // Window events wait here, in order, until the next poll knows the window's height to flip them by.
+    private readonly Queue<(int Button, bool Down, float X, float Y)> _pending = new();
+    private readonly object _pendingLock = new();
     private bool _leftAlt, _rightAlt, _f11, _enter;
     private bool _swallowingEnter;
+    private readonly bool _readsDevices;
 
     /// <summary>F11, or Alt+Enter, went down; the Enter of an Alt+Enter never reaches the game.</summary>
     public event System.Action? FullScreenToggleRequested;
 
-    /// <summary>
-    /// Keys come from the window's key events rather than from polling: a quick tap can begin and
-    /// end between two frames, and only the events see it (the input state then counts it as one press).
-    /// </summary>
-    public MonoGameInput(GameWindow window, InputState input)
+    /// <summary>Input written only through this object's methods: no window, no devices read.</summary>
+    public MonoGameInput(InputState input)
     {
         _input = input;
-        window.KeyDown += (_, e) => SetKey(e.Key, true);
-        window.KeyUp += (_, e) => SetKey(e.Key, false);
+    }
+
+    /// <summary>
+    /// The window's own input. Keys come from the window's key events, and the mouse from SDL's
+    /// mouse events where they can be watched, rather than from polling: a quick tap can begin and
+    /// end between two frames, and only the events see it.
+    /// </summary>
+    /// <param name="readDevices">False when a script stands for the player: the window's mouse and
+    /// keys are then not read at all, and only what is written through this object counts.</param>
+    internal MonoGameInput(GameWindow window, InputState input, bool readDevices) : this(input)
+    {
+        _readsDevices = readDevices;
+        if (!readDevices) return;
+        window.KeyDown += (_, e) => Key(e.Key, true);
+        window.KeyUp += (_, e) => Key(e.Key, false);
+        _events = SdlPointerEvents.TryInstall(this);
     }
 
     /// <summary>
@@ -39,9 +58,38 @@ internal sealed class MonoGameInput
     /// </summary>
     public static Vector2 ToBottomLeft(int x, int yFromTop, int height) => new(x, height - 1 - yFromTop);
 
-    /// <summary>Reads the mouse for the coming frame.</summary>
+    private static Vector2 ToBottomLeft(float x, float yFromTop, int height) => new(x, height - 1 - yFromTop);
+
+    /// <summary>The pointer moved to this window pixel, counted from the top left.</summary>
+    public void PointerMoved(float x, float yFromTop)
+    {
+        lock (_pendingLock) _pending.Enqueue((-1, false, x, yFromTop));
+    }
+
+    /// <summary>A mouse button (0 left, 1 right, 2 middle) went down or up at this window pixel, counted from the top left.</summary>
+    public void PointerButton(int button, bool down, float x, float yFromTop)
+    {
+        lock (_pendingLock)
+        {
+            _pending.Enqueue((-1, false, x, yFromTop));
+            _pending.Enqueue((button, down, x, yFromTop));
+        }
+    }
+
+    /// <summary>Hands the mouse events since the last poll to the world, for the coming frame.</summary>
+    /// <param name="windowHeight">The height in pixels of what the window shows, to flip rows by.</param>
+    /// <param name="windowFocused">False lets go of everything held: a release elsewhere is never reported here.</param>
     public void Poll(int windowHeight, bool windowFocused)
     {
+        lock (_pendingLock)
+        {
+            while (_pending.TryDequeue(out var e))
+            {
+                _input.SetPointer(ToBottomLeft(e.X, e.Y, windowHeight));
+                if (e.Button >= 0) _input.SetMouseButton(e.Button, e.Down);
+            }
+        }
+        if (!_readsDevices) return;
         if (!windowFocused)
         {
             // Whatever is held when the window loses focus is released elsewhere and never
@@ -49,6 +97,7 @@ internal sealed class MonoGameInput
             ReleaseAll();
             return;
         }
+        if (_events != null) return;
 
         var mouse = Mouse.GetState();
         _input.SetPointer(ToBottomLeft(mouse.X, mouse.Y, windowHeight));
@@ -56,6 +105,11 @@ internal sealed class MonoGameInput
         _input.SetMouseButton(1, mouse.RightButton == ButtonState.Pressed);
         _input.SetMouseButton(2, mouse.MiddleButton == ButtonState.Pressed);
     }
+
+    public void Dispose() => _events?.Dispose();
+
+    /// <summary>A key of the window went down or up, as its key events say.</summary>
+    public void Key(Keys key, bool down) => SetKey(key, down);
 
     // Held keys repeat their key-down events; only a key going down counts as a press.
     private void SetKey(Keys key, bool down)

@@ -27,7 +27,14 @@ internal static class SdlVideoDriver
         Set(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "x11" : "x11,wayland");
 
     /// <summary>Draw without any screen; call before the first game object is made.</summary>
-    public static void UseOffscreen() => Set("offscreen");
+    public static void UseOffscreen()
+    {
+        IsOffscreen = true;
+        Set("offscreen");
+    }
+
+    /// <summary>True once <see cref="UseOffscreen"/> chose drawing without a screen.</summary>
+    public static bool IsOffscreen { get; private set; }
 
     // A driver named in the environment still wins over the hint, so anyone who sets
     // SDL_VIDEODRIVER (kmsdrm on a console, x11 to watch a screenshot run) gets what they asked for.

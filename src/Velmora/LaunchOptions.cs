@@ -47,9 +47,15 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Frames = new("--frames")
     {
-        Description = "With --screenshot: how many frames of 1/60 s to run first (default 1)",
+        Description = "With --screenshot: how many frames of 1/60 s to run first (default 1); with --input-script: the run's last frame (default: the frame the script's last step is done)",
         HelpName = "N",
         CustomParser = r => ParsePositive(r, "--frames"),
+    };
+
+    public readonly Option<string?> InputScript = new("--input-script")
+    {
+        Description = "Play with the steps of FILE instead of the mouse and keys, with or without a display: a JSON array such as [{\"frame\": 30, \"tap\": [360, 640]}, {\"frame\": 60, \"drag\": [[100, 800], [600, 800]], \"frames\": 20}, {\"frame\": 90, \"key\": \"Escape\"}, {\"frame\": 120, \"shot\": \"shot.png\"}] in window pixels from the top left; every frame counts 1/60 s",
+        HelpName = "FILE",
     };
 
     public readonly Option<bool> ExitAfterTitle = new("--exit-after-title")
@@ -112,6 +118,7 @@ internal sealed class LaunchOptions
             Stage,
             Screenshot,
             Frames,
+            InputScript,
             ExitAfterTitle,
             VerifyStages,
             Stroke,
@@ -131,8 +138,8 @@ internal sealed class LaunchOptions
         bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke);
         if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
             result.AddError("--verify-stages and --stroke are two different runs; give one of them");
-        if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null))
-            result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot and --exit-after-title");
+        if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null || result.GetResult(InputScript) != null))
+            result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot, --input-script and --exit-after-title");
         if (result.GetResult(Stroke) != null && result.GetResult(Scene) != null && result.GetResult(Screenshot) == null)
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
         if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)
@@ -143,8 +150,12 @@ internal sealed class LaunchOptions
             result.AddError("--random-strokes goes with --verify-stages");
         if (result.GetResult(Stage) != null && result.GetResult(Scene) == null && !tool && !scriptedStroke)
             result.AddError("--stage picks a stage of the scene given with --scene (or of --verify-stages, --stroke); add --scene NAME");
-        if (result.GetResult(Frames) != null && result.GetResult(Screenshot) == null)
-            result.AddError("--frames says how many frames to run before a screenshot; add --screenshot FILE");
+        if (result.GetResult(Frames) != null && result.GetResult(Screenshot) == null && result.GetResult(InputScript) == null)
+            result.AddError("--frames says how many frames to run before a screenshot or through an input script; add --screenshot FILE or --input-script FILE");
+        if (result.GetResult(InputScript) != null && scriptedStroke)
+            result.AddError("--input-script and --stroke both move the pointer; give one of them (a drag step draws a stroke)");
+        if (result.GetResult(InputScript) != null && result.GetResult(ExitAfterTitle) != null)
+            result.AddError("--exit-after-title runs the game itself to its title; leave out --input-script");
         if (result.GetResult(ExitAfterTitle) != null && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null))
             result.AddError("--exit-after-title runs the game itself to its title; leave out --scene and --screenshot");
         // Read from the tokens: a value that failed its own check has an error already, and no value.

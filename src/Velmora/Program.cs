@@ -1,6 +1,7 @@
 using System;
 using System.CommandLine;
 using System.IO;
+using System.Linq;
 using System.Reflection;
 using Engine;
 using Engine.MonoGame;
@@ -18,8 +19,9 @@ internal static class Program
 {
     private const int Failed = 1;
     private const int BadCommandLine = 2;
+    private const int ScriptSeed = 20261226;
 
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         var options = new LaunchOptions();
         options.Root.SetAction(result =>
@@ -35,9 +37,10 @@ internal static class Program
                 result.GetValue(options.Scene),
                 result.GetValue(options.Stage) ?? 1,
                 result.GetValue(options.Screenshot),
-                result.GetValue(options.Frames) ?? 1,
+                result.GetValue(options.Frames),
                 result.GetValue(options.ExitAfterTitle),
-                result.GetValue(options.Stroke)));
+                result.GetValue(options.Stroke),
+                result.GetValue(options.InputScript)));
         });
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -51,10 +54,27 @@ internal static class Program
     }
 
     /// <summary>What the command line asked for, besides the data folder.</summary>
-    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int ScreenshotFrames, bool ExitAfterTitle, string? StrokePath);
+    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int? Frames, bool ExitAfterTitle, string? StrokePath, string? InputScriptPath);
 
     private static int Play(string? dataDirOption, Launch launch)
     {
+        // A script is read whole before anything starts: a broken one is a wrong command line.
+        InputScript? script = null;
+        if (launch.InputScriptPath != null)
+        {
+            var size = ScriptedSize(launch);
+            try
+            {
+                script = InputScript.Read(launch.InputScriptPath, size.Width, size.Height);
+                if (launch.Frames is { } end) script.CheckEnd(end);
+            }
+            catch (InvalidDataException e)
+            {
+                Console.Error.WriteLine($"velmora: {e.Message}");
+                return BadCommandLine;
+            }
+        }
+
         string dataPath;
         try { dataPath = DataFolder.Resolve(dataDirOption); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
@@ -79,7 +99,7 @@ internal static class Program
 #endif
             };
             logFile?.Write(LogLevel.Info, $"Velmora {settings.Version} on {settings.Platform}, data in {dataPath}");
-            return Run(settings, launch, logFile);
+            return Run(settings, launch, script, logFile);
         }
         finally
         {
@@ -87,9 +107,9 @@ internal static class Program
         }
     }
 
-    private static int Run(WorldSettings settings, Launch launch, FileLogSink? logFile)
+    private static int Run(WorldSettings settings, Launch launch, InputScript? script, FileLogSink? logFile)
     {
-        var options = HostOptionsFor(settings.DataPath, launch);
+        var options = HostOptionsFor(settings.DataPath, launch, script);
         MonoGameHost host;
         try
         {
@@ -118,6 +138,13 @@ internal static class Program
                     return BadCommandLine;
                 }
             }
+            if (script != null)
+            {
+                // The same script plays the same game: the game's chance draws repeat too.
+                Corvix.GameRandom.Seed(ScriptSeed);
+                var player = new InputScriptPlayer(script, host.Input, host.SaveShot);
+                host.BeforeFrame = player.BeforeFrame;
+            }
             var titleWatch = launch.ExitAfterTitle ? TitleWatch.Install(host.World) : null;
             try
             {
@@ -133,6 +160,7 @@ internal static class Program
                 return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
             }
             if (titleWatch != null) return titleWatch.Result();
+            if (script != null) return ScriptResult(host, script, options);
             if (options.TakesScreenshot) return ScreenshotResult(host, options.ScreenshotPath!);
             var windowed = host.WindowedSize;
             new WindowMemory(windowed.X, windowed.Y, host.IsFullScreen).Save(settings.DataPath);
@@ -140,9 +168,11 @@ internal static class Program
         }
     }
 
-    // A screenshot is made at the size asked for or the default size, never at the remembered
-    // one: the same command gives the same picture on every machine.
-    private static HostOptions HostOptionsFor(string dataPath, Launch launch)
+    // A screenshot or a script runs at the size asked for or the default size, never at the
+    // remembered one: the same command gives the same pictures on every machine.
+    private static WindowSize ScriptedSize(Launch launch) => launch.Size ?? new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+
+    private static HostOptions HostOptionsFor(string dataPath, Launch launch, InputScript? script)
     {
         // Timing the start-up needs no window: it runs like a screenshot run, with a frame cap in
         // case the title never comes, and the picture is never taken.
@@ -156,15 +186,27 @@ internal static class Program
                 ScreenshotFrames = TitleWatch.FrameCap,
             };
         }
+        if (script != null)
+        {
+            var size = ScriptedSize(launch);
+            return new HostOptions
+            {
+                Width = size.Width,
+                Height = size.Height,
+                ScriptedInput = true,
+                ScreenshotPath = launch.ScreenshotPath != null ? Path.GetFullPath(launch.ScreenshotPath) : null,
+                ScreenshotFrames = launch.Frames ?? script.LastFrame,
+            };
+        }
         if (launch.ScreenshotPath != null)
         {
-            var size = launch.Size ?? new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+            var size = ScriptedSize(launch);
             return new HostOptions
             {
                 Width = size.Width,
                 Height = size.Height,
                 ScreenshotPath = Path.GetFullPath(launch.ScreenshotPath),
-                ScreenshotFrames = launch.ScreenshotFrames,
+                ScreenshotFrames = launch.Frames ?? 1,
             };
         }
         if (launch.Size is { } asked)
@@ -177,6 +219,31 @@ internal static class Program
             FitToDisplay = true,
             FullScreen = launch.FullScreen || remembered is { FullScreen: true },
         };
+    }
+
+    private static int ScriptResult(MonoGameHost host, InputScript script, HostOptions options)
+    {
+        int code = 0;
+        foreach (var shot in script.Steps)
+        {
+            if (shot is not InputScript.Shot s || s.Frame > options.ScreenshotFrames) continue;
+            if (host.ShotErrors.FirstOrDefault(e => e.StartsWith(s.Path + ": ", StringComparison.Ordinal)) is { } error)
+            {
+                Console.Error.WriteLine($"velmora: step {s.Number}: could not save the picture {OneLine(error)}");
+                code = Failed;
+            }
+            else if (host.ShotsSaved.Contains(s.Path))
+            {
+                Console.WriteLine($"velmora: saved {s.Path} (frame {s.Frame})");
+            }
+            else
+            {
+                Console.Error.WriteLine($"velmora: step {s.Number}: no picture {s.Path}: the run ended before frame {s.Frame} (was the window closed?)");
+                code = Failed;
+            }
+        }
+        if (options.TakesScreenshot && ScreenshotResult(host, options.ScreenshotPath!) != 0) code = Failed;
+        return code;
     }
 
     private static int ScreenshotResult(MonoGameHost host, string path)

@@ -100,6 +100,17 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// Press and release both reported before one frame, as a quick click or a touchpad tap is;
+    /// steps that frame (which sees the press) and the next (which sees the release).
+    /// </summary>
+    public void Click(float x, float y)
+    {
+        Press(x, y);
+        Release();
+        Step(2);
+    }
+
     public void SetKey(KeyCode key, bool down) => World.Input.SetKey(key, down);
 
     public void PressKey(KeyCode key)

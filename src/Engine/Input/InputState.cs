@@ -26,17 +26,20 @@ public interface IPointerHitTest
 public sealed class InputState
 {
     private const int ButtonCount = 3;
-    private readonly bool[] _buttonsRaw = new bool[ButtonCount];
+    // Far more than a hand can make between two frames; past it the oldest moves give way.
+    private const int MaxPendingPointerEvents = 4096;
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _buttonsPrev = new bool[ButtonCount];
-    private readonly bool[] _buttonPressedRaw = new bool[ButtonCount];
+    private readonly Queue<PointerEvent> _pointerEvents = new();
     private readonly bool[] _keysRaw = new bool[16];
     private readonly bool[] _keys = new bool[16];
     private readonly bool[] _keysPrev = new bool[16];
     private readonly bool[] _keyPressedRaw = new bool[16];
     private readonly List<Touch> _touchesRaw = new();
     private readonly List<Touch> _touches = new();
-    private Vector2 _pointerRaw;
+
+    // A pointer move (Button < 0) or a button going down or up, in the order the host reported them.
+    private readonly record struct PointerEvent(Vector2 Position, int Button, bool Down);
 
     /// <summary>The user-interface hit test behind <see cref="IsPointerOverControl"/>; none means "never over a control".</summary>
     public IPointerHitTest? HitTest { get; set; }
@@ -70,13 +73,36 @@ public sealed class InputState
 
     // --- written by the host ---
 
-    public void SetPointer(Vector2 position) => _pointerRaw = position;
+    // Pointer moves and button changes are kept in the order they came, not merged into one state:
+    // a click that begins and ends between two frames, or a press at one place and a release at
+    // another, must still reach every reader as a press and then a release, each where it happened.
 
+    /// <summary>The pointer moved here (pixels from the bottom left).</summary>
+    public void SetPointer(Vector2 position) => Enqueue(new PointerEvent(position, -1, false));
+
+    /// <summary>A mouse button is now down or up, at the pointer's last reported position.</summary>
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button >= ButtonCount) return;
-        _buttonsRaw[button] = down;
-        if (down) _buttonPressedRaw[button] = true;
+        Enqueue(new PointerEvent(default, button, down));
+    }
+
+    private void Enqueue(PointerEvent e)
+    {
+        if (_pointerEvents.Count >= MaxPendingPointerEvents) DropOldestMove();
+        _pointerEvents.Enqueue(e);
+    }
+
+    private void DropOldestMove()
+    {
+        int count = _pointerEvents.Count;
+        bool dropped = false;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _pointerEvents.Dequeue();
+            if (!dropped && e.Button < 0) { dropped = true; continue; }
+            _pointerEvents.Enqueue(e);
+        }
     }
 
     public void SetKey(KeyCode key, bool down)
@@ -94,14 +120,7 @@ public sealed class InputState
 
     internal void Latch()
     {
-        PointerPosition = _pointerRaw;
-        for (int i = 0; i < ButtonCount; i++)
-        {
-            _buttonsPrev[i] = _buttons[i];
-            // A click shorter than a frame still shows as held for one frame, then released.
-            _buttons[i] = _buttonsRaw[i] || (_buttonPressedRaw[i] && !_buttonsPrev[i]);
-            _buttonPressedRaw[i] = false;
-        }
+        LatchPointer();
         for (int i = 0; i < _keys.Length; i++)
         {
             _keysPrev[i] = _keys[i];
@@ -111,5 +130,30 @@ public sealed class InputState
         }
         _touches.Clear();
         _touches.AddRange(_touchesRaw);
+    }
+
+    // Takes the reported events in order up to and including the first that changes a button;
+    // everything after it waits for the next frame. So a click shorter than a frame is a press
+    // edge in this frame and a release edge in the next, each at the place where it happened, and
+    // a move reported after a press or a release is not seen before it.
+    private void LatchPointer()
+    {
+        for (int i = 0; i < ButtonCount; i++) _buttonsPrev[i] = _buttons[i];
+        var position = PointerPosition;
+        while (_pointerEvents.TryPeek(out var e))
+        {
+            if (e.Button < 0)
+            {
+                position = e.Position;
+            }
+            else if (_buttons[e.Button] != e.Down)
+            {
+                _buttons[e.Button] = e.Down;
+                _pointerEvents.Dequeue();
+                break;
+            }
+            _pointerEvents.Dequeue();
+        }
+        PointerPosition = position;
     }
 }

@@ -96,6 +96,42 @@ public sealed class InputLatchTests : IDisposable
         Assert.False(input.GetMouseButton(0) || input.GetMouseButtonUp(0));
     }
 
+    // Each case: what the host reports between two frames ('p' press, 'r' release, a digit: the
+    // pointer moves to x = 10 × digit), then per frame what the left button shows ("D" down edge,
+    // "H" held, "U" up edge, "-" up) and where the pointer is.
+    [Theory]
+    [InlineData("1pr", "D1 U1 -1")]                 // a click within one frame: both edges, at the click
+    [InlineData("1p2r", "D1 U2 -2")]                // pressed at one place, let go at another
+    [InlineData("1pr3", "D1 U1 -3")]                // a move after the release is not seen before it
+    [InlineData("1prpr", "D1 U1 D1 U1 -1")]         // a double click within one frame: two clicks
+    [InlineData("1p|2r|", "D1 U2 -2")]             // a press held over a frame boundary
+    [InlineData("1p|rp|", "D1 U1 D1 H1")]          // let go and pressed again between two frames
+    [InlineData("1p|2|3|4r|", "D1 H2 H3 U4 -4")]   // a drag by absolute moves, one a frame
+    [InlineData("1p|pp2|", "D1 H2 H2")]            // reports of a button already down change nothing
+    public void Pointer_reports_between_frames_reach_every_frame_in_order(string reports, string frames)
+    {
+        var input = _host.World.Input;
+        var seen = new List<string>();
+        var batches = reports.Split('|');
+        int expectedFrames = frames.Split(' ').Length;
+        for (int f = 0; f < expectedFrames; f++)
+        {
+            if (f < batches.Length)
+            {
+                foreach (char c in batches[f])
+                {
+                    if (c == 'p') input.SetMouseButton(0, true);
+                    else if (c == 'r') input.SetMouseButton(0, false);
+                    else input.SetPointer(new System.Numerics.Vector2(10 * (c - '0'), 5));
+                }
+            }
+            _host.Step();
+            string state = input.GetMouseButtonDown(0) ? "D" : input.GetMouseButtonUp(0) ? "U" : input.GetMouseButton(0) ? "H" : "-";
+            seen.Add(state + (int)(input.PointerPosition.X / 10));
+        }
+        Assert.Equal(frames, string.Join(' ', seen));
+    }
+
     [Fact]
     public void A_held_button_is_down_once_and_held_after()
     {

@@ -34,6 +34,22 @@ public sealed class ButtonTests : UiFixture
     }
 
     [Fact]
+    public void A_click_within_one_frame_clicks_once_and_two_click_twice()
+    {
+        Host.Click(Center.X, Center.Y);
+        Assert.Equal(1, _clicks);
+
+        // A double click quicker than a frame: both clicks arrive, one frame apart.
+        Host.Press(Center.X, Center.Y);
+        Host.Release();
+        Host.Press(Center.X, Center.Y);
+        Host.Release();
+        Host.Step(4);
+        Assert.Equal(3, _clicks);
+        Assert.False(_button.IsPressed);
+    }
+
+    [Fact]
     public void Releasing_outside_the_button_does_not_click()
     {
         Host.Press(Center.X, Center.Y);

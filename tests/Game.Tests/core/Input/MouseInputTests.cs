@@ -30,6 +30,15 @@ public sealed class MouseInputTests : IDisposable
     }
 
     [Fact]
+    public void A_click_within_one_frame_yields_began_and_end_where_it_was()
+    {
+        _game.Host.Click(100, 200);
+
+        Assert.Equal(new[] { "began 100,200", "end 100,200" }, _input.Events);
+        Assert.Equal(UserInputController.kTouchStatus.None, _input.Controller.TouchStatus);
+    }
+
+    [Fact]
     public void A_finger_held_still_yields_a_moved_event_every_frame()
     {
         _game.Host.Press(30, 40);
