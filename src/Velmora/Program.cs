@@ -74,6 +74,7 @@ internal static class Program
                 DataPath = dataPath,
                 Version = VersionText(),
                 Platform = CurrentPlatform(),
+                RealTime = TimeProvider.System,
 #if DEBUG
                 IsDebugBuild = true,
 #endif
