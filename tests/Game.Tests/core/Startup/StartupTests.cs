@@ -146,4 +146,38 @@ public sealed class StartupTests
         var report = Assert.Single(rig.AnalyticsEvents(RootSceneManager.RemoteSettingEvent));
         Assert.Equal(reported, report.GetProperty("wait_clear_second").GetSingle());
     }
+
+    private const string TestBuildSettings = """{ "channel": { "testBuild": true } }""";
+
+    [Theory]
+    [InlineData(true, 0, 500000)]
+    [InlineData(true, 1200, 500000)]      // spent while testing: back to the full test balance
+    [InlineData(true, 499999, 500000)]
+    [InlineData(true, 700000, 700000)]    // more than the grant: left as it is
+    [InlineData(false, 1200, 1200)]       // not a test build: nothing is granted
+    public void TestBuild_TopsTheBalanceUpToTheGrantAtLaunch(bool testBuild, int before, int after)
+    {
+        using var folder = new TempFolder();
+        if (testBuild) File.WriteAllText(Path.Combine(folder.Path, GameSettingsFile.FileName), TestBuildSettings);
+        using var rig = new FlowRig(folder.Path, beforeStart: _ => Engine.Storage.Prefs.SetInt(PlayerPrefKeys.HasCoin, before));
+        rig.RunToTitle();
+
+        Assert.Equal(after, UserDataHelper.GetHasCoin());
+    }
+
+    [Fact]
+    public void TestBuild_DoesNotAddTheGrantAgainAtEveryLaunch()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, GameSettingsFile.FileName), TestBuildSettings);
+        var balances = new int[3];
+        for (int launch = 0; launch < balances.Length; launch++)
+        {
+            using var rig = new FlowRig(folder.Path);
+            rig.RunToTitle();
+            balances[launch] = UserDataHelper.GetHasCoin();
+        }
+
+        Assert.Equal(new[] { SplashSceneManager.TestBuildCoins, SplashSceneManager.TestBuildCoins, SplashSceneManager.TestBuildCoins }, balances);
+    }
 }
