@@ -62,7 +62,8 @@ public sealed partial class MonoGameHost : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
 
         _drawFrame = DrawFrame;
-        World = new World(settings);
+        // A window is watched in real time: waits on the world outside follow the system's clock.
+        World = new World(settings.RealTime == null ? settings with { RealTime = TimeProvider.System } : settings);
         World.Screen.SetSize(width, height);
         World.App.QuitHandler = Exit;
         _input = new MonoGameInput(Window, World.Input, readDevices: !options.RunsFixedFrames);

@@ -94,6 +94,7 @@ internal static class Program
                 DataPath = dataPath,
                 Version = VersionText(),
                 Platform = CurrentPlatform(),
+                RealTime = TimeProvider.System,
 #if DEBUG
                 IsDebugBuild = true,
 #endif

@@ -12,11 +12,18 @@ namespace Velmora.Desktop;
 /// </summary>
 internal sealed class TitleWatch : Component, IUpdate
 {
-    /// <summary>Frames of 1/60 s after which the run gives up on the title.</summary>
-    public const int FrameCap = 60 * 30;
+    /// <summary>
+    /// Wall-clock seconds after which the run gives up on the title. Not frames: the frames of this
+    /// run go as fast as they can, while start-up may wait seconds of real time for the network.
+    /// </summary>
+    public const int TimeLimitSeconds = 30;
+
+    /// <summary>Frames the host may run: enough never to end the run before the time limit does.</summary>
+    public const int FrameCap = int.MaxValue;
 
     private int _titleFrame = -1;
     private double _titleMilliseconds;
+    private long _started = -1;
 
     public static TitleWatch Install(World world)
     {
@@ -35,8 +42,14 @@ internal sealed class TitleWatch : Component, IUpdate
             if (World.Clock.FrameCount > _titleFrame) World.App.Quit();
             return;
         }
+        var clock = World.App.RealTime;
+        if (_started < 0) _started = clock.GetTimestamp();
         var flow = World.FindObjectOfType<OutGameManager>();
-        if (flow == null || flow.CurrentStatus != OutGameManager.kStatus.Title) return;
+        if (flow == null || flow.CurrentStatus != OutGameManager.kStatus.Title)
+        {
+            if (clock.GetElapsedTime(_started).TotalSeconds >= TimeLimitSeconds) World.App.Quit();
+            return;
+        }
         _titleFrame = World.Clock.FrameCount;
         _titleMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
@@ -45,7 +58,7 @@ internal sealed class TitleWatch : Component, IUpdate
     {
         if (!SawTitle)
         {
-            Console.Error.WriteLine($"velmora: the title never came up within {FrameCap} frames");
+            Console.Error.WriteLine($"velmora: the title never came up within {TimeLimitSeconds} s");
             return 1;
         }
         Console.WriteLine($"velmora: title drawn {_titleMilliseconds:0} ms after the process started (frame {_titleFrame})");

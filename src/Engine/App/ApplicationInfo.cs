@@ -40,6 +40,22 @@ public sealed class ApplicationInfo
 
     public bool IsDebugBuild { get; }
 
+    private TimeProvider _realTime = TimeProvider.System;
+
+    /// <summary>
+    /// Wall-clock time, owned by the host, for waits on something outside the game (a network
+    /// answer) that must last as long whatever the frame rate: game time stretches when frames are
+    /// slow and races when a headless run steps frames as fast as it can. Only its timestamps are
+    /// read, and they may be read off the main thread; nothing in the simulation waits on it. The
+    /// window host and the executable give the system's clock; a world made without one reads the
+    /// world's own unscaled time, and tests give a clock of their own.
+    /// </summary>
+    public TimeProvider RealTime
+    {
+        get => _realTime;
+        set => _realTime = value ?? throw new ArgumentNullException(nameof(value), "the real-time clock cannot be null");
+    }
+
     /// <summary>The debug log switch: info and debug lines are written only while it is on.</summary>
     public bool LogEnabled
     {

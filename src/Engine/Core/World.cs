@@ -68,6 +68,7 @@ public sealed partial class World : IDisposable
         Resources.AddLoader(new TemplateLoader());
         Scenes.ContentSceneResolver = new SceneFiles(this).Resolve;
         Reactive = AddSystem(new ReactiveBridge(this));
+        App.RealTime = settings.RealTime ?? Reactive.UnscaledTime;
         AddSystem(new UiSystem(this));
         s_current = this;
         Reactive.Install();

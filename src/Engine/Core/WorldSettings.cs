@@ -22,6 +22,12 @@ public sealed record WorldSettings
 
     /// <summary>Layer names by number; "Default" is always layer 0.</summary>
     public IReadOnlyDictionary<string, int>? Layers { get; init; }
+
+    /// <summary>
+    /// The wall clock for waits on the world outside (see <see cref="ApplicationInfo.RealTime"/>).
+    /// Null: the world's unscaled frame time stands in, which keeps a headless run deterministic.
+    /// </summary>
+    public TimeProvider? RealTime { get; init; }
 }
 
 /// <summary>Named collision and drawing layers, 0 to 31.</summary>

@@ -21,6 +21,36 @@ public sealed class ApplicationInfoTests : IDisposable
         _host.Dispose();
     }
 
+    private sealed class StoppedClock : TimeProvider
+    {
+        public override long GetTimestamp() => 42;
+    }
+
+    [Fact]
+    public void Without_a_host_clock_real_time_is_the_worlds_unscaled_time_and_only_moves_with_frames()
+    {
+        var clock = _host.World.App.RealTime;
+        long start = clock.GetTimestamp();
+        _host.World.Clock.TimeScale = 0f;
+
+        Assert.Equal(TimeSpan.Zero, clock.GetElapsedTime(start));
+        _host.Step(90);
+
+        Assert.Equal(1.5, clock.GetElapsedTime(start).TotalSeconds, 3);
+    }
+
+    [Fact]
+    public void The_hosts_clock_is_the_one_the_world_reads()
+    {
+        var given = new StoppedClock();
+        using var host = new HeadlessHost(new WorldSettings { RealTime = given });
+
+        host.Step(600);
+
+        Assert.Same(given, host.World.App.RealTime);
+        Assert.Equal(42, host.World.App.RealTime.GetTimestamp());
+    }
+
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org/terms?lang=zh", true)]

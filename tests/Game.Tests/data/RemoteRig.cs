@@ -19,7 +19,8 @@ internal sealed class RemoteRig : IDisposable
     private readonly TempFolder? _ownFolder;
     private readonly LogCapture _log;
 
-    public RemoteRig(string? address, string? dataPath = null, float timeOutSecond = 5f)
+    /// <param name="realTime">The wall clock the wait follows; without one, the frames' own time.</param>
+    public RemoteRig(string? address, string? dataPath = null, float timeOutSecond = 5f, TimeProvider? realTime = null)
     {
         if (dataPath == null)
         {
@@ -30,10 +31,15 @@ internal sealed class RemoteRig : IDisposable
         if (address != null)
             File.WriteAllText(Path.Combine(dataPath, GameSettingsFile.FileName), $"{{ \"remote\": {{ \"address\": \"{address}\" }} }}");
         Game = new GameHost(dataPath);
+        if (realTime != null) Game.World.App.RealTime = realTime;
         _log = Log.Capture();
         Manager = new GameObject("Services").AddComponent<RemoteSettingsManager>();
         Manager.FetchTimeOutSecond = timeOutSecond;
-        Manager.delegateDidLoad += () => Told++;
+        Manager.delegateDidLoad += () =>
+        {
+            Told++;
+            ToldWaitClearSecond = Manager.GetWaitClearSecond();
+        };
     }
 
     public GameHost Game { get; }
@@ -47,15 +53,21 @@ internal sealed class RemoteRig : IDisposable
     /// <summary>How many times start-up's subscriber was told that the settings are there.</summary>
     public int Told { get; private set; }
 
+    /// <summary>"wait_clear_second" as start-up read it when it was told: what its report carries.</summary>
+    public float? ToldWaitClearSecond { get; private set; }
+
     /// <summary>Warnings and errors logged since the game started.</summary>
     public IReadOnlyList<string> Problems => _log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
 
     public void Setup() => Manager.Setup();
 
     /// <summary>Waits in real time, without moving game time, until the request in flight has its outcome.</summary>
-    public void WaitForOutcome()
+    public void WaitForOutcome() => WaitForOutcome(Game.World);
+
+    /// <summary>The same for the remote settings of any game world.</summary>
+    public static void WaitForOutcome(World world)
     {
-        var pending = RemoteConfigService.For(Game.World).PendingFetch;
+        var pending = RemoteConfigService.For(world).PendingFetch;
         if (pending != null) Assert.True(pending.Wait(TimeSpan.FromSeconds(30)), "the loopback request never ended");
     }
 

@@ -111,6 +111,61 @@ public sealed class RemoteSettingsTests
         Assert.Equal(1, rig.Told);
     }
 
+    // A run without a window steps frames far faster than real time, a slow machine far slower;
+    // the wait follows the host's wall clock either way.
+    [Theory]
+    [InlineData(600, 1.0, false)]   // ten seconds of frames within one second of wall time
+    [InlineData(3000, 4.9, false)]
+    [InlineData(2, 4.9, false)]
+    [InlineData(1, 5.0, true)]      // one long frame spans the whole wait
+    [InlineData(3, 5.1, true)]
+    public void The_wait_follows_the_wall_clock_however_fast_the_frames_go(int frames, double wallSeconds, bool over)
+    {
+        using var server = LoopbackServer.Silent();
+        var clock = new ManualClock();
+        using var rig = new RemoteRig(server.Address, realTime: clock);
+
+        rig.Setup();
+        for (int i = 1; i <= frames; i++)
+        {
+            clock.SetSeconds(wallSeconds * i / frames);
+            rig.Game.Step();
+        }
+
+        Assert.Equal(over, rig.Manager.DidLoaded);
+        Assert.Equal(over ? 1 : 0, rig.Told);
+        clock.SetSeconds(5.0);
+        rig.Game.Step();
+        Assert.Equal(1, rig.Told);
+        rig.AssertDefaults();
+    }
+
+    // The answer may come in just before the deadline and the next frame only after it: what
+    // start-up hears is decided by when the answer came, not by when a frame noticed.
+    [Theory]
+    [InlineData(4.9, true)]
+    [InlineData(5.1, false)]
+    public void The_answer_that_came_within_five_seconds_is_the_one_start_up_hears(double arrivesAt, bool heard)
+    {
+        using var server = LoopbackServer.AnsweringWhenReleased("""{ "wait_clear_second": 0.5 }""");
+        var clock = new ManualClock();
+        using var rig = new RemoteRig(server.Address, realTime: clock);
+
+        rig.Setup();
+        rig.Game.Step(10);
+        clock.SetSeconds(arrivesAt);
+        server.Release();
+        rig.WaitForOutcome();
+        clock.SetSeconds(5.3);
+        rig.Game.Step();
+
+        Assert.Equal(1, rig.Told);
+        Assert.Equal(heard ? 0.5f : 3.0f, rig.ToldWaitClearSecond);
+        // A late answer still tunes the rest of the run.
+        Assert.Equal(0.5f, rig.Manager.GetWaitClearSecond());
+        Assert.Equal(heard ? 0 : 1, rig.Problems.Count);
+    }
+
     [Theory]
     [InlineData("wait_clear_second", "2.5", 2.5f)]
     [InlineData("wait_clear_second", "\"2.5\"", 2.5f)]

@@ -11,14 +11,14 @@ public sealed class SplashSceneManager : Component
 {
     public const string LoadingShowEvent = "app_loading_show";
 
-    /// <summary>What a test build grants at every launch, so testers can buy every skin.</summary>
+    /// <summary>What a test build's balance is topped up to at every launch, so testers can buy every skin.</summary>
     public const int TestBuildCoins = 500000;
 
     protected override void Start()
     {
         var sdk = ChannelSdk.I;
         sdk.SendEvent(LoadingShowEvent);
-        if (sdk.IsTestBuild) UserDataHelper.AddHasCoin(TestBuildCoins);
+        if (sdk.IsTestBuild) TopUpTestBuildCoins();
 
         var list = RequestDataManager.I;
         if (list == null)
@@ -29,6 +29,19 @@ public sealed class SplashSceneManager : Component
         }
         // Both outcomes go on: a list that could not be copied is played from memory.
         list.Request(_ => GoToPlayScene(), GoToPlayScene);
+    }
+
+    /// <summary>
+    /// Brings the balance up to <see cref="TestBuildCoins"/> and leaves a larger one alone. A tester
+    /// who spent the coins finds them again at the next launch, and the balance no longer grows by
+    /// the grant at every launch.
+    /// </summary>
+    public static void TopUpTestBuildCoins()
+    {
+        int balance = UserDataHelper.GetHasCoin();
+        if (balance >= TestBuildCoins) return;
+        UserDataHelper.AddHasCoin(TestBuildCoins - balance);
+        Log.Info($"test build: the coin balance is topped up from {balance} to {TestBuildCoins}");
     }
 
     private void GoToPlayScene()

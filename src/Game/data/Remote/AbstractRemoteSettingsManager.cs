@@ -22,8 +22,10 @@ public abstract class AbstractRemoteSettingsManager<T> : SceneSingleton<T> where
     }
 
     /// <summary>
-    /// Real seconds that start-up waits for an answer. Real rather than game time, because a network
-    /// wait must not stretch when the game runs slowly or its time is scaled.
+    /// Wall-clock seconds that start-up waits for an answer, read from the host's real-time clock
+    /// (<see cref="ApplicationInfo.RealTime"/>). Not game time: a network wait must last as long
+    /// when frames are slow, when the time is scaled, and when a run without a window steps frames
+    /// as fast as it can.
     /// </summary>
     public float FetchTimeOutSecond = 5f;
 
@@ -87,7 +89,12 @@ public abstract class AbstractRemoteSettingsManager<T> : SceneSingleton<T> where
 
     private IEnumerator TimeOut()
     {
-        yield return new WaitForSecondsRealtime(FetchTimeOutSecond);
+        var clock = World.App.RealTime;
+        long started = clock.GetTimestamp();
+        long deadline = started + (long)Math.Round(FetchTimeOutSecond * (double)clock.TimestampFrequency);
+        yield return Wait.Until(() => clock.GetTimestamp() >= deadline);
+        // An answer that came in before the deadline but after the last frame still counts.
+        Service.ApplyArrivedBy(deadline);
         FailedFetched();
     }
 

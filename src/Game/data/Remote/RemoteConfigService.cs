@@ -23,15 +23,22 @@ public sealed partial class RemoteConfigService : WorldSystem
     private Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
     private HttpClient? _client;
     private CancellationTokenSource? _cancel;
-    private Task<RemoteFetch.Outcome>? _pending;
+    private Task<Arrival>? _pending;
     private bool _cacheTried;
     private bool _usingCache;
     private bool _cacheWriteReported;
 
-    internal RemoteConfigService(string address, string cachePath)
+    private readonly TimeProvider _realTime;
+
+    // An outcome and the wall-clock moment it came in, so that a wait on the answer can tell an
+    // answer that came in time from one that only reached the frame loop after the wait was over.
+    private sealed record Arrival(RemoteFetch.Outcome Outcome, long At);
+
+    internal RemoteConfigService(string address, string cachePath, TimeProvider realTime)
     {
         Address = address;
         _cachePath = cachePath;
+        _realTime = realTime;
     }
 
     /// <summary>The running world's service, made on first use from its settings file and data folder.</summary>
@@ -41,7 +48,7 @@ public sealed partial class RemoteConfigService : WorldSystem
         var existing = world.GetSystem<RemoteConfigService>();
         if (existing != null) return existing;
         string cachePath = string.IsNullOrEmpty(world.App.DataPath) ? "" : Path.Combine(world.App.DataPath, RemoteSettingsCache.FileName);
-        return world.AddSystem(new RemoteConfigService(GameSettingsFile.For(world).RemoteAddress, cachePath));
+        return world.AddSystem(new RemoteConfigService(GameSettingsFile.For(world).RemoteAddress, cachePath, world.App.RealTime));
     }
 
     /// <summary>Where the values are fetched from; empty when no address is configured.</summary>
@@ -81,14 +88,35 @@ public sealed partial class RemoteConfigService : WorldSystem
         UseCacheOnce();
         _cancel ??= new CancellationTokenSource();
         _client ??= new HttpClient { Timeout = RequestLimit, MaxResponseContentBufferSize = RemoteFetch.MaxAnswerBytes };
-        _pending = RemoteFetch.RunAsync(_client, new Uri(Address), _cancel.Token);
+        _pending = StampArrival(RemoteFetch.RunAsync(_client, new Uri(Address), _cancel.Token), _realTime);
     }
 
     public override void Update()
     {
         if (_pending is not { IsCompleted: true } done) return;
         _pending = null;
-        Apply(done.Result);
+        Apply(done.Result.Outcome);
+    }
+
+    /// <summary>
+    /// Applies at once an outcome that came in no later than <paramref name="deadline"/> (a
+    /// timestamp of the real-time clock) and waits for the next frame otherwise. A wait that ends
+    /// between the answer's arrival and the frame that would apply it calls this first, so the
+    /// answer that came in time is the one it reports.
+    /// </summary>
+    public void ApplyArrivedBy(long deadline)
+    {
+        if (_pending is not { IsCompleted: true } done || done.Result.At > deadline) return;
+        _pending = null;
+        Apply(done.Result.Outcome);
+    }
+
+    // Runs on the thread pool with the request, so the moment is taken when the answer is in, not
+    // when a frame gets round to it.
+    private static async Task<Arrival> StampArrival(Task<RemoteFetch.Outcome> fetch, TimeProvider clock)
+    {
+        var outcome = await fetch.ConfigureAwait(false);
+        return new Arrival(outcome, clock.GetTimestamp());
     }
 
     public override void Shutdown()

@@ -47,18 +47,28 @@ public static partial class TextExtentions
     public static Routine? NumberAnimationWithUnit(this StyledText label, float duration, int from, int to) =>
         StartWhole(label, duration, from, to, n => AppendUnit((int)n));
 
+    // Each unit in turn takes over once the one below would read 1000 or more.
+    private static readonly (long Size, string Name)[] s_units = { (1_000, "K"), (1_000_000, "M"), (1_000_000_000, "B") };
+
     /// <summary>
-    /// The short form of a number: as it is below 1000, else in thousands up to 999999 and in
-    /// millions above, with one decimal that is dropped when it is 0 (1500 is "1.5K", 1000000 "1M").
+    /// The short form of a number: as it is below 1000, else in thousands, millions or billions
+    /// with one decimal, dropped when it is 0 (1500 is "1.5K", 1000000 "1M"). Rounding to one
+    /// decimal goes half away from zero and may carry into the next unit, so 999999 is "1M" and
+    /// not "1000K". A negative number is shortened the same way and keeps its sign ("-1.5K").
     /// </summary>
     public static string AppendUnit(int number)
     {
-        if (number < 1000) return Decimal(number);
-        bool thousands = number <= 999999;
-        float value = thousands ? number / 1000f : number / 1000000f;
-        string text = value.ToString("f1", CultureInfo.InvariantCulture);
-        if (text[^1] == '0') text = text[..^2];
-        return text + (thousands ? "K" : "M");
+        long magnitude = Math.Abs((long)number);
+        if (magnitude < 1000) return Decimal(number);
+        string sign = number < 0 ? "-" : "";
+        for (int i = 0; ; i++)
+        {
+            var (size, name) = s_units[i];
+            long tenths = (magnitude * 10 + size / 2) / size;
+            if (tenths >= 10_000 && i < s_units.Length - 1) continue;
+            string value = tenths % 10 == 0 ? Decimal(tenths / 10) : Decimal(tenths / 10) + "." + Decimal(tenths % 10);
+            return sign + value + name;
+        }
     }
 
     private static Routine? StartWhole(Text label, float duration, long from, long to, Func<long, string> show)

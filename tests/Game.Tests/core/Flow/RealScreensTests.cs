@@ -78,6 +78,41 @@ public sealed class RealScreensTests
         if (!watched) Assert.True(clear.GameObject.ActiveSelf);
     }
 
+    // What the label under the dial shows when the needle stops is what the stage adds to the
+    // balance in all: its base coins at the clear, and the video's extra.
+    [Theory]
+    [InlineData(1.4f, false)]
+    [InlineData(1.5f, true)]
+    [InlineData(2.5f, true)]
+    [InlineData(3.5f, true)]
+    public void RouletteVideo_PaysExactlyTheCoinsTheLabelShowed(float rate, bool video)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, GameSettingsFile.FileName), AdsAlwaysReady);
+        using var rig = new FlowRig(folder.Path, realScreens: true);
+        rig.RunToTitle();
+        rig.TouchToPlay();
+        var clear = ClearScreen(rig);
+        int start = UserDataHelper.GetHasCoin();
+        rig.Stage!.Change(kInGameStatus.WillClear);
+        rig.Stage!.Change(kInGameStatus.Clear);
+        rig.StepUntil(() => clear.GameObject.ActiveSelf, "the clear screen");
+        clear._mRoulette!._Ranges = new List<RouletteRange> { new(-360f, 360f, rate) };
+        rig.Step();
+        string shown = clear._mRoulette._mCoinText!.Content;
+        var first = rig.Stage!;
+
+        clear.OnClickStopRoulette();
+        if (video)
+        {
+            rig.StepUntil(() => ChannelSdk.I.ShowingAd != null, "the reward video");
+            rig.StepUntil(() => ChannelSdk.I.ShowingAd == null, "the video to end");
+        }
+        rig.WaitForNewStage(first);
+
+        Assert.Equal(shown, (UserDataHelper.GetHasCoin() - start).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Theory]
     [InlineData(1, 0)]  // a free skip: no video, one skip spent
     [InlineData(0, 0)]  // no free skip: a video pays for it

@@ -3,6 +3,7 @@ using System.Linq;
 using App.Core;
 using Engine;
 using Game.Tests.Core.Flow;
+using Game.Tests.Data;
 using Xunit;
 
 namespace Game.Tests.Core.Startup;
@@ -115,5 +116,68 @@ public sealed class StartupTests
         var report = Assert.Single(rig.AnalyticsEvents(RootSceneManager.RemoteSettingEvent));
         var expected = RemoteSettingsManager.I!.GetSendAnalyticsSettings().Select(p => p.Key).ToArray();
         Assert.Equal(expected, report.EnumerateObject().Select(p => p.Name).ToArray());
+    }
+
+    // Frames race ahead of the wall clock here, as in a run without a window, and the frame that
+    // ends the wait comes after the deadline: the report still carries what came within 5 s.
+    [Theory]
+    [InlineData(4.9, 0.5f)]
+    [InlineData(5.1, 3.0f)]
+    public void RemoteSettingsReport_CarriesTheAnswerThatCameWithinFiveSecondsOfWallTime(double arrivesAt, float reported)
+    {
+        using var server = LoopbackServer.AnsweringWhenReleased("""{ "wait_clear_second": 0.5 }""");
+        var clock = new ManualClock();
+        using var rig = new FlowRig(beforeStart: world =>
+        {
+            File.WriteAllText(Path.Combine(world.App.DataPath, GameSettingsFile.FileName), $$"""{ "remote": { "address": "{{server.Address}}" } }""");
+            world.App.RealTime = clock;
+        });
+        rig.StepUntil(() => RemoteSettingsManager.I?.Status == RemoteSettingsManager.kStatus.Loading, "the remote settings fetching");
+
+        rig.Step(600);
+        Assert.False(RemoteSettingsManager.I!.DidLoaded);
+        Assert.NotNull(rig.World.Scenes.GetSceneByName(GameScenes.Root));
+        clock.SetSeconds(arrivesAt);
+        server.Release();
+        RemoteRig.WaitForOutcome(rig.World);
+        clock.SetSeconds(5.3);
+        rig.RunToTitle();
+
+        var report = Assert.Single(rig.AnalyticsEvents(RootSceneManager.RemoteSettingEvent));
+        Assert.Equal(reported, report.GetProperty("wait_clear_second").GetSingle());
+    }
+
+    private const string TestBuildSettings = """{ "channel": { "testBuild": true } }""";
+
+    [Theory]
+    [InlineData(true, 0, 500000)]
+    [InlineData(true, 1200, 500000)]      // spent while testing: back to the full test balance
+    [InlineData(true, 499999, 500000)]
+    [InlineData(true, 700000, 700000)]    // more than the grant: left as it is
+    [InlineData(false, 1200, 1200)]       // not a test build: nothing is granted
+    public void TestBuild_TopsTheBalanceUpToTheGrantAtLaunch(bool testBuild, int before, int after)
+    {
+        using var folder = new TempFolder();
+        if (testBuild) File.WriteAllText(Path.Combine(folder.Path, GameSettingsFile.FileName), TestBuildSettings);
+        using var rig = new FlowRig(folder.Path, beforeStart: _ => Engine.Storage.Prefs.SetInt(PlayerPrefKeys.HasCoin, before));
+        rig.RunToTitle();
+
+        Assert.Equal(after, UserDataHelper.GetHasCoin());
+    }
+
+    [Fact]
+    public void TestBuild_DoesNotAddTheGrantAgainAtEveryLaunch()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, GameSettingsFile.FileName), TestBuildSettings);
+        var balances = new int[3];
+        for (int launch = 0; launch < balances.Length; launch++)
+        {
+            using var rig = new FlowRig(folder.Path);
+            rig.RunToTitle();
+            balances[launch] = UserDataHelper.GetHasCoin();
+        }
+
+        Assert.Equal(new[] { SplashSceneManager.TestBuildCoins, SplashSceneManager.TestBuildCoins, SplashSceneManager.TestBuildCoins }, balances);
     }
 }

@@ -196,14 +196,28 @@ public sealed class NumberAnimationTests : IDisposable
 
     [Theory]
     [InlineData(0, "0")]
-    [InlineData(-1500, "-1500")]
     [InlineData(999, "999")]
     [InlineData(1000, "1K")]
+    [InlineData(1049, "1K")]
+    [InlineData(1050, "1.1K")]     // halves round away from zero
     [InlineData(1500, "1.5K")]
     [InlineData(10000, "10K")]
-    [InlineData(999999, "1000K")]
+    [InlineData(999949, "999.9K")]
+    [InlineData(999950, "1M")]      // rounding carries into the next unit
+    [InlineData(999999, "1M")]
     [InlineData(1000000, "1M")]
     [InlineData(2345678, "2.3M")]
+    [InlineData(999949999, "999.9M")]
+    [InlineData(999999999, "1B")]
+    [InlineData(1000000000, "1B")]
+    [InlineData(int.MaxValue, "2.1B")]
+    // Negative numbers are shortened by the same rule and keep their sign.
+    [InlineData(-999, "-999")]
+    [InlineData(-1000, "-1K")]
+    [InlineData(-1500, "-1.5K")]
+    [InlineData(-999999, "-1M")]
+    [InlineData(-2345678, "-2.3M")]
+    [InlineData(int.MinValue, "-2.1B")]
     public void AppendUnit_gives_the_short_form(int number, string expected)
     {
         Assert.Equal(expected, TextExtentions.AppendUnit(number));

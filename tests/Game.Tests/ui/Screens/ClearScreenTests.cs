@@ -111,14 +111,22 @@ public sealed class ClearScreenTests : ScreenFixture
         Assert.True(_clear._mRoulette!.IsSwinging);
     }
 
+    // The label under the dial shows the stage's coins in all, which the clear's 50 and the
+    // video's extra make up.
     [Theory]
-    [InlineData(1.4f, null)]    // rounds to 1: treated as next, no video
-    [InlineData(2.5f, 50)]      // halves go to even: 2, so one more base coin
-    [InlineData(3.5f, 150)]     // and 3.5 goes to 4
-    public void The_stopped_rate_is_rounded_to_a_whole_multiplier(float rate, int? extra)
+    [InlineData(0.6f, null, "50")]    // rounds to 1: treated as next, no video
+    [InlineData(1.4f, null, "50")]
+    [InlineData(1.5f, 50, "100")]     // halves go to even: 2, so one more base coin
+    [InlineData(2.4f, 50, "100")]
+    [InlineData(2.5f, 50, "100")]
+    [InlineData(3.5f, 150, "200")]    // and 3.5 goes to 4
+    public void The_stopped_rate_is_rounded_to_a_whole_multiplier_and_the_label_shows_what_is_paid(float rate, int? extra, string shown)
     {
         _clear._mRoulette!._Ranges = new List<RouletteRange> { new(30f, 150f, rate) };
         ShowAndSettle();
+        _clear._mRoulette!.Angle = 90f;
+        Frames(1);
+        Assert.Equal(shown, _clear._mRoulette!._mCoinText!.Content);
         StopAt(90f);
         Seconds(0.6f);
         if (extra == null)

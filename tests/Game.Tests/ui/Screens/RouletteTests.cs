@@ -81,6 +81,28 @@ public sealed class RouletteTests : ScreenFixture
         Assert.Equal(shown, _roulette._mCoinText!.Content);
     }
 
+    // A multiplier that is not whole pays the whole one nearest to it (halves to even); the
+    // sector and the coins under the dial say what is paid, not what was authored.
+    [Theory]
+    [InlineData(0.4f, "x1", "50")]
+    [InlineData(1.4f, "x1", "50")]
+    [InlineData(1.5f, "x2", "100")]
+    [InlineData(2.5f, "x2", "100")]
+    [InlineData(3.5f, "x4", "200")]
+    [InlineData(5f, "x5", "250")]
+    public void A_fractional_multiplier_is_shown_as_the_whole_one_it_pays(float rate, string sector, string coins)
+    {
+        var roulette = UIRoulette.Build(Canvas.Transform, System.Numerics.Vector2.Zero, new[] { new RouletteRange(20f, 160f, rate) });
+        roulette.WillStartRoulette(50);
+        roulette.Angle = 90f;
+        Frames(1);
+
+        Assert.Equal(sector, roulette.Transform.Find("Centre")!.Find("Rate")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(coins, roulette._mCoinText!.Content);
+        Assert.Equal(int.Parse(coins), RoulettePayout.Coins(50, rate));
+        Assert.Equal(int.Parse(coins) - 50, RoulettePayout.Extra(50, rate));
+    }
+
     [Fact]
     public void A_range_running_backwards_is_refused_with_its_angles()
     {

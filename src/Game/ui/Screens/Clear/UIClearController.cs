@@ -88,15 +88,14 @@ public sealed partial class UIClearController : Component
         var ads = AdManager.I;
         if (ads == null || !ads.CanShowRewarded(AdPositions.LevelWinMfzs)) return;
         float stopped = _mRoulette?.StopRoulette() ?? 1f;
-        int rate = (int)MathF.Round(stopped, MidpointRounding.ToEven);
-        if (rate < 2)
+        if (RoulettePayout.Multiplier(stopped) < 2)
         {
             OnClickNext();
             return;
         }
         SetButtonsClickable(false);
         int claim = _mClearData.ClaimCoin;
-        ads.delegateOnReward += watched => OnRouletteVideo(watched, claim, rate);
+        ads.delegateOnReward += watched => OnRouletteVideo(watched, claim, stopped);
         this.CallAfter(0.5f.WithTimeScale(), () => ads.ShowRewarded(AdPositions.LevelWinMfzs));
     }
 
@@ -108,7 +107,7 @@ public sealed partial class UIClearController : Component
         if (sdk.ShouldOpenAtLevel(AdPositions.LevelWin, stageNo)) sdk.OpenAd(AdPositions.LevelWin);
     }
 
-    private void OnRouletteVideo(bool watched, int claim, int rate)
+    private void OnRouletteVideo(bool watched, int claim, float rate)
     {
         var ads = AdManager.I;
         if (ads != null) ads.delegateOnReward = null;
@@ -116,7 +115,7 @@ public sealed partial class UIClearController : Component
         if (watched)
         {
             _mBtnNext?.GameObject.SetActive(false);
-            ScreenEvents.Raise(this, DelegateOnCoinMulti, claim * (rate - 1));
+            ScreenEvents.Raise(this, DelegateOnCoinMulti, RoulettePayout.Extra(claim, rate));
             FlyCoins(_mRouletteCoinIconRect, 65f);
             return;
         }

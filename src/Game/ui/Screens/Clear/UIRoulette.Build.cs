@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -62,7 +61,7 @@ public sealed partial class UIRoulette
         {
             var at = RouletteDial.LabelPosition(range, DialRadius * 0.70f);
             var labelRect = ScreenLook.At("Rate", centre.Transform, new Vector2(0.5f, 0.5f), at, new Vector2(100f, 56f));
-            ScreenLook.Shout(labelRect, "x" + range.Rate.ToString("0.#", CultureInfo.InvariantCulture), range.Rate >= 5f ? 40f : 36f, outline: 3f);
+            ScreenLook.Shout(labelRect, RoulettePayout.Label(range.Rate), range.Rate >= 5f ? 40f : 36f, outline: 3f);
         }
 
         // What stopping now pays: a coin and the amount under the dial.

@@ -100,8 +100,8 @@ public sealed partial class UIRoulette : Component, IUpdate
         return 1f;
     }
 
-    /// <summary>The coins that stopping now would pay: the base times the rate, to the nearest coin.</summary>
-    public int CoinsNow => (int)MathF.Round(GetRate() * _mBaseCoin, MidpointRounding.ToEven);
+    /// <summary>The coins that stopping now would pay: the base times the whole multiplier the rate pays.</summary>
+    public int CoinsNow => RoulettePayout.Coins(_mBaseCoin, GetRate());
 
     public void Update() => RedrawCoins();
 
