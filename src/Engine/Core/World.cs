@@ -31,7 +31,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// The saved key-value store, "prefs.json" in the data folder, opened on first use. A damaged
-    /// store is reported once in the log and the game goes on with what could be recovered.
+    /// store is reported once in the log and the game goes on with what could be recovered; a store
+    /// that cannot be written is reported once and kept in memory until it can.
     /// </summary>
     public Storage.KeyValueStore Store
     {
@@ -193,6 +194,8 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // The last save point: changes a failed write kept in memory get one more try.
+        _store?.Flush();
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }
