@@ -147,7 +147,11 @@ public sealed partial class World : IDisposable
         for (int round = 0; round < 64; round++)
         {
             bool any = Lifecycle.ApplyDestroys();
-            any |= Scenes.ApplyQueued();
+            bool scenes = Scenes.ApplyQueued();
+            // A scene change is a save point: a game that loads a scene per stage retries a write
+            // the disk refused at least once a stage, even when the stage itself saves nothing.
+            if (scenes && _store is { HasUnsavedChanges: true } store) store.Flush();
+            any |= scenes;
             if (!any) return;
         }
         Log.Error("structural changes kept queueing more changes for 64 rounds; the rest waits for the next frame");

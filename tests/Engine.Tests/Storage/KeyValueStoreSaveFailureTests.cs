@@ -109,11 +109,15 @@ public sealed class KeyValueStoreSaveFailureTests : IDisposable
         Assert.Equal(40, KeyValueStore.Open(StorePath).GetInt("coins"));
     }
 
-    [Fact]
-    public void DisposingTheWorld_IsASavePoint()
+    [Theory]
+    [InlineData("quitting")]
+    [InlineData("a scene load")]
+    public void TheWorld_RetriesAFailedWrite_At(string savePoint)
     {
         string dataPath = _dir.File("data");
+        string prefs = Path.Combine(dataPath, "prefs.json");
         var world = new World(new WorldSettings { DataPath = dataPath });
+        world.Scenes.Register("Next", _ => { });
         AtomicFile.BeforeRename = _ => throw new IOException("No space left on device", DiskFullCode);
         try
         {
@@ -124,10 +128,21 @@ public sealed class KeyValueStoreSaveFailureTests : IDisposable
             AtomicFile.BeforeRename = null;
         }
 
-        Assert.False(File.Exists(Path.Combine(dataPath, "prefs.json")));
-        world.Dispose();
+        world.ApplyStructuralChanges();
+        Assert.False(File.Exists(prefs), "a frame without a save point wrote the store");
+        if (savePoint == "quitting")
+        {
+            world.Dispose();
+        }
+        else
+        {
+            world.Scenes.LoadScene("Next");
+            world.ApplyStructuralChanges();
+            Assert.False(world.Store.HasUnsavedChanges);
+            world.Dispose();
+        }
 
-        Assert.Equal(300, KeyValueStore.Open(Path.Combine(dataPath, "prefs.json")).GetInt("coins"));
+        Assert.Equal(300, KeyValueStore.Open(prefs).GetInt("coins"));
     }
 
     private static readonly int DiskFullCode = OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28;
