@@ -43,6 +43,28 @@ public sealed class UnwritableDataFolderProcessTests
         }
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_said_once_and_the_game_plays_without_saves()
+    {
+        string blocker = Path.Combine(Path.GetTempPath(), "velmora-blocker-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(blocker, "a file where the data folder's parent should be");
+        try
+        {
+            string data = Path.Combine(blocker, "data");
+            var (code, stdout, stderr) = Run("--exit-after-title", "--data-dir", data);
+
+            Assert.True(code == 0, $"exit code {code}: {stderr}");
+            Assert.Contains("title drawn", stdout);
+            Assert.Single(stderr.Split('\n'), l => l.StartsWith($"velmora: warning: cannot create the data folder {data}", StringComparison.Ordinal));
+            Assert.Single(stderr.Split('\n'), l => l.Contains("The saved data cannot be written"));
+            Assert.DoesNotContain("   at ", stderr);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     private static (int Code, string Stdout, string Stderr) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
