@@ -77,7 +77,14 @@ internal static class Program
 
         string dataPath;
         try { dataPath = DataFolder.Resolve(dataDirOption); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder can be named but not made (a read-only parent, a file in the way): the
+            // game plays without its saves, and the store tells the player so at its first write.
+            dataPath = DataFolder.Locate(dataDirOption);
+            Console.Error.WriteLine($"velmora: warning: cannot create the data folder {dataPath}: {OneLine(e.Message)}; progress cannot be saved");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"velmora: cannot use the data folder: {e.Message}");
             return Failed;

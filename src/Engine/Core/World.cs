@@ -31,7 +31,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// The saved key-value store, "prefs.json" in the data folder, opened on first use. A damaged
-    /// store is reported once in the log and the game goes on with what could be recovered.
+    /// store is reported once in the log and the game goes on with what could be recovered; a store
+    /// that cannot be written is reported once and kept in memory until it can.
     /// </summary>
     public Storage.KeyValueStore Store
     {
@@ -147,7 +148,11 @@ public sealed partial class World : IDisposable
         for (int round = 0; round < 64; round++)
         {
             bool any = Lifecycle.ApplyDestroys();
-            any |= Scenes.ApplyQueued();
+            bool scenes = Scenes.ApplyQueued();
+            // A scene change is a save point: a game that loads a scene per stage retries a write
+            // the disk refused at least once a stage, even when the stage itself saves nothing.
+            if (scenes && _store is { HasUnsavedChanges: true } store) store.Flush();
+            any |= scenes;
             if (!any) return;
         }
         Log.Error("structural changes kept queueing more changes for 64 rounds; the rest waits for the next frame");
@@ -194,6 +199,8 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // The last save point: changes a failed write kept in memory get one more try.
+        _store?.Flush();
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine.Storage;
@@ -11,7 +12,9 @@ namespace Engine.Storage;
 /// <remarks>
 /// The new contents go to a temporary file next to the target (same folder, so the final
 /// rename stays on one volume and is atomic), are flushed through the OS cache, and only
-/// then renamed over the target. Temporary files are named <c>&lt;name&gt;.tmp-&lt;random&gt;</c>;
+/// then renamed over the target; on Unix the folder itself is flushed last, because the rename
+/// lives in the folder's entries and a power cut before they reach the disk would bring the old
+/// file back (or none, for a first write). Temporary files are named <c>&lt;name&gt;.tmp-&lt;random&gt;</c>;
 /// anything with that shape is debris from an interrupted write and safe to delete.
 /// </remarks>
 public static class AtomicFile
@@ -30,6 +33,16 @@ public static class AtomicFile
     {
         get => s_beforeRename;
         set => s_beforeRename = value;
+    }
+
+    [ThreadStatic]
+    private static Action<string>? s_folderFlushed;
+
+    /// <summary>Told the folder's path each time a folder flush reached the disk; lets tests see that it happens, and when.</summary>
+    internal static Action<string>? FolderFlushed
+    {
+        get => s_folderFlushed;
+        set => s_folderFlushed = value;
     }
 
     /// <summary>Atomically replaces <paramref name="path"/> with <paramref name="contents"/> as UTF-8 without a BOM.</summary>
@@ -67,12 +80,64 @@ public static class AtomicFile
 
             BeforeRename?.Invoke(tempPath);
             File.Move(tempPath, fullPath, overwrite: true);
+            FlushFolder(folder);
         }
         catch
         {
             TryDelete(tempPath);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Makes the folder's entries (the rename just done) durable. Skipped where the system has no
+    /// such flush (Windows journals the rename itself) or the file system does not support it; a
+    /// real failure of the disk is an IOException, so the caller treats the write as not done.
+    /// </summary>
+    internal static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsBrowser() || OperatingSystem.IsWasi())
+        {
+            return;
+        }
+
+        int fd;
+        try
+        {
+            fd = Native.open(folder, Native.ReadOnly);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A Unix without the usual C library under its usual name: the rename stands unflushed.
+            return;
+        }
+
+        if (fd < 0)
+        {
+            // A folder that cannot be opened for reading (write-only permissions) cannot be flushed;
+            // the rename has happened, and that is as far as this system lets us go.
+            return;
+        }
+
+        try
+        {
+            if (Native.fsync(fd) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (Native.IsUnsupported(errno))
+                {
+                    return;
+                }
+
+                throw new IOException($"The folder '{folder}' could not be flushed to disk (error {errno}).", errno);
+            }
+        }
+        finally
+        {
+            _ = Native.close(fd);
+        }
+
+        FolderFlushed?.Invoke(folder);
     }
 
     /// <summary>True when <paramref name="candidatePath"/> is a temporary file left by a write to <paramref name="targetPath"/>.</summary>
@@ -127,5 +192,23 @@ public static class AtomicFile
         {
             // Leaving debris is better than masking the original failure; the next open sweeps it.
         }
+    }
+
+    private static class Native
+    {
+        public const int ReadOnly = 0;
+
+        // EINVAL on Linux and macOS, ENOTSUP/EOPNOTSUPP on Linux (95) and macOS (45, 102): file
+        // systems that keep no folder entries of their own to flush.
+        public static bool IsUnsupported(int errno) => errno is 22 or 95 or 45 or 102;
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
     }
 }

@@ -29,8 +29,34 @@ public static class DataFolder
             Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
             appName);
 
+    /// <summary>
+    /// The folder <see cref="Resolve(string?, string)"/> would choose, as a full path, without creating it: for a
+    /// game that plays on (without saving) when its data folder cannot be made.
+    /// </summary>
+    public static string Locate(string? overrideDir, string appName = "Velmora") =>
+        Locate(
+            overrideDir,
+            Environment.GetEnvironmentVariable,
+            OperatingSystem.IsLinux(),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            appName);
+
     /// <summary>The same decision with the environment passed in, so it can be exercised without touching the real one.</summary>
     internal static string Resolve(
+        string? overrideDir,
+        Func<string, string?> getEnv,
+        bool isLinux,
+        string home,
+        string localAppData,
+        string appName)
+    {
+        string folder = Locate(overrideDir, getEnv, isLinux, home, localAppData, appName);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string Locate(
         string? overrideDir,
         Func<string, string?> getEnv,
         bool isLinux,
@@ -45,9 +71,7 @@ public static class DataFolder
             throw new ArgumentException($"'{appName}' cannot be used as a folder name.", nameof(appName));
         }
 
-        string folder = Path.GetFullPath(Choose(overrideDir, getEnv, isLinux, home, localAppData, appName));
-        Directory.CreateDirectory(folder);
-        return folder;
+        return Path.GetFullPath(Choose(overrideDir, getEnv, isLinux, home, localAppData, appName));
     }
 
     private static string Choose(

@@ -10,10 +10,13 @@ namespace Engine.Storage;
 /// JSON file (settings, unlocked levels, best scores).
 /// </summary>
 /// <remarks>
-/// <para>Every change is written to disk immediately and atomically (see <see cref="AtomicFile"/>),
-/// so quitting or crashing never loses an acknowledged change nor leaves a half-written file. If a
-/// write fails, the change is undone in memory too and the exception propagates, so the store never
-/// claims to hold something the disk does not.</para>
+/// <para>Every change is written to disk at once and atomically (see <see cref="AtomicFile"/>), so
+/// quitting or crashing never leaves a half-written file, and a change whose write succeeded is never
+/// lost. A write that fails (a full disk, a read-only folder, a folder where the file goes) never
+/// reaches the caller: the memory keeps the truth, <see cref="SaveProblem"/> says why the disk is
+/// behind, one line is logged when the failures start, and every later change (or <see cref="Flush"/>)
+/// tries the whole file again, so everything lands on disk at the first save point after the disk
+/// has room again.</para>
 /// <para>A key holds one type at a time. Reading it as another type yields the default, and setting
 /// it as another type replaces the old value.</para>
 /// <para>Only finite floats can be stored: JSON has no spelling for NaN or infinity, and writing
@@ -27,15 +30,28 @@ public sealed class KeyValueStore
     private const int MaxListedProblems = 5;
 
     private readonly Dictionary<string, StoredValue> _entries;
+    private readonly Action<string>? _report;
+    private readonly R3.ReactiveProperty<SaveProblem?> _saveProblem = new(null);
 
-    private KeyValueStore(string filePath, Dictionary<string, StoredValue> entries)
+    private KeyValueStore(string filePath, Dictionary<string, StoredValue> entries, Action<string>? report)
     {
         FilePath = filePath;
         _entries = entries;
+        _report = report;
     }
 
     /// <summary>The full path of the backing file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// Null while the disk holds everything the store holds; otherwise why the last write failed.
+    /// It turns non-null once when writes start failing (not at every failed write) and back to null
+    /// when a write succeeds again, so a subscriber can tell the player once per spell of failures.
+    /// </summary>
+    public R3.ReadOnlyReactiveProperty<SaveProblem?> SaveProblem => _saveProblem;
+
+    /// <summary>True while some change has not reached the disk.</summary>
+    public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>All keys currently stored, of any type. A live view: do not change the store while enumerating it.</summary>
     public IReadOnlyCollection<string> Keys => _entries.Keys;
@@ -61,7 +77,13 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new KeyValueStore(fullPath, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return new KeyValueStore(fullPath, new Dictionary<string, StoredValue>(StringComparer.Ordinal), report);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && Directory.Exists(fullPath))
+        {
+            // Nothing was saved there, so nothing is damaged and nothing can be moved aside; the
+            // first write says that the folder is in the way, and tries again at every save point.
+            return new KeyValueStore(fullPath, new Dictionary<string, StoredValue>(StringComparer.Ordinal), report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,7 +91,7 @@ public sealed class KeyValueStore
             read.AddProblem($"it could not be read ({e.Message})");
         }
 
-        var store = new KeyValueStore(fullPath, read.Entries);
+        var store = new KeyValueStore(fullPath, read.Entries, report);
         if (!read.IsClean)
         {
             store.Recover(read.Problems, report);
@@ -128,40 +150,29 @@ public sealed class KeyValueStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_entries.Remove(key, out StoredValue previous))
+        if (!_entries.Remove(key))
         {
             return;
         }
 
-        try
-        {
-            Save();
-        }
-        catch
-        {
-            _entries[key] = previous;
-            throw;
-        }
+        Persist();
     }
 
     /// <summary>Removes every key and saves an empty store.</summary>
     public void DeleteAll()
     {
-        var previous = new List<KeyValuePair<string, StoredValue>>(_entries);
         _entries.Clear();
-        try
-        {
-            Save();
-        }
-        catch
-        {
-            foreach (KeyValuePair<string, StoredValue> entry in previous)
-            {
-                _entries[entry.Key] = entry.Value;
-            }
+        Persist();
+    }
 
-            throw;
-        }
+    /// <summary>
+    /// Writes the store again if some change has not reached the disk (a save point with nothing
+    /// new to save: quitting, for one). True when the disk now holds everything the store holds.
+    /// </summary>
+    public bool Flush()
+    {
+        if (HasUnsavedChanges) Persist();
+        return !HasUnsavedChanges;
     }
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)
@@ -172,28 +183,55 @@ public sealed class KeyValueStore
 
     private void Put(string key, StoredValue value)
     {
-        bool existed = _entries.TryGetValue(key, out StoredValue previous);
         _entries[key] = value;
-        try
-        {
-            Save();
-        }
-        catch
-        {
-            if (existed)
-            {
-                _entries[key] = previous;
-            }
-            else
-            {
-                _entries.Remove(key);
-            }
-
-            throw;
-        }
+        Persist();
     }
 
-    private void Save() => AtomicFile.WriteAllBytes(FilePath, KeyValueStoreFormat.Write(_entries));
+    // A save point: the whole store goes out, so one write that works catches up on every change
+    // the failed ones missed. Only the start of a spell of failures is logged.
+    private void Persist()
+    {
+        if (TrySave(out SaveProblem? problem) || problem is null)
+        {
+            return;
+        }
+
+        _report?.Invoke($"The saved data cannot be written to '{FilePath}': {problem.Describe()} ({problem.Detail}). " +
+            "The game goes on with its data in memory and writes it at the next change.");
+    }
+
+    /// <summary>
+    /// Writes the whole store. On failure the memory is kept as it is and <paramref name="newProblem"/>
+    /// is set only when this failure starts a spell (the caller reports it).
+    /// </summary>
+    private bool TrySave(out SaveProblem? newProblem)
+    {
+        newProblem = null;
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, KeyValueStoreFormat.Write(_entries));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            HasUnsavedChanges = true;
+            if (_saveProblem.Value is null)
+            {
+                newProblem = Storage.SaveProblem.Of(FilePath, e);
+                _saveProblem.Value = newProblem;
+            }
+
+            return false;
+        }
+
+        HasUnsavedChanges = false;
+        if (_saveProblem.Value is not null)
+        {
+            _saveProblem.Value = null;
+            Log.Info($"The saved data in '{FilePath}' is written again.");
+        }
+
+        return true;
+    }
 
     private void Recover(IReadOnlyList<string> problems, Action<string>? report)
     {
@@ -225,17 +263,10 @@ public sealed class KeyValueStore
                 .Append(") and was left in place; the next change will replace it.");
         }
 
-        if (movedTo is not null)
+        if (movedTo is not null && !TrySave(out _))
         {
-            try
-            {
-                Save();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                message.Append(" Saving the recovered entries failed (").Append(e.Message)
-                    .Append("); they are kept in memory and will be written with the next change.");
-            }
+            message.Append(" Saving the recovered entries failed (").Append(_saveProblem.Value?.Detail)
+                .Append("); they are kept in memory and will be written with the next change.");
         }
 
         report?.Invoke(message.ToString());

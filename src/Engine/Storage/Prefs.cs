@@ -1,6 +1,6 @@
 namespace Engine.Storage;
 
-/// <summary>The running world's saved key-value store; every write is on disk when the call returns.</summary>
+/// <summary>The running world's saved key-value store; every write goes to disk at once, or is kept and written at the next save point when the disk refuses it.</summary>
 public static class Prefs
 {
     private static KeyValueStore Store => World.Current.Store;

@@ -22,7 +22,7 @@ public sealed class JsonLinesFile
     };
 
     private readonly TimeProvider _clock;
-    private bool _failing;
+    private bool _warned;
 
     public JsonLinesFile(string path, TimeProvider? clock = null)
     {
@@ -35,8 +35,9 @@ public sealed class JsonLinesFile
 
     /// <summary>
     /// Appends one object: its "time" (UTC, ISO 8601, to the millisecond) first, then what
-    /// <paramref name="writeFields"/> writes. A file that cannot be written is reported once, and the
-    /// game goes on without the record; the report comes again only after a write has worked.
+    /// <paramref name="writeFields"/> writes. A file that cannot be written is reported once in the
+    /// log for the whole session, however many records it refuses, and the game goes on without them;
+    /// records go out again as soon as the disk takes them.
     /// </summary>
     public bool Append(Action<Utf8JsonWriter> writeFields)
     {
@@ -53,16 +54,25 @@ public sealed class JsonLinesFile
         {
             var folder = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-            _failing = false;
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            long end = file.Length;
+            try
+            {
+                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            }
+            catch (IOException) when (file.CanSeek)
+            {
+                // A full disk may take half a line; cut it off again, or the next record that fits
+                // would be glued to it and both would be lost to a reader.
+                try { file.SetLength(end); } catch (IOException) { }
+                throw;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            if (!_failing) Log.Warning($"cannot write to '{Path}': {e.Message}; records are dropped until it can be written again");
-            _failing = true;
+            if (!_warned) Log.Warning($"cannot write to '{Path}': {e.Message.ReplaceLineEndings(" ").Trim()}; records the disk refuses are dropped");
+            _warned = true;
             return false;
         }
     }

@@ -87,3 +87,33 @@ public sealed class UiRenderTests : DrawingFixture
         Assert.InRange((left + right) / 2f, 180f - 4f, 180f + 4f);
     }
 }
+
+/// <summary>The toast that says progress cannot be saved, laid out with the real fonts.</summary>
+[Collection(OffscreenCollection.Name)]
+public sealed class SaveProblemToastTextTests : DrawingFixture
+{
+    public SaveProblemToastTextTests(OffscreenFixture offscreen) : base(offscreen) { }
+
+    // A second line would be cut off by the pill, and with it the words that matter ("无法保存").
+    [Fact]
+    public void Every_reason_fits_on_one_line_of_the_toast()
+    {
+        NewCamera(new Vector3(0, 0, -5), new Color(0.2f, 0.3f, 0.8f));
+        var canvas = UiBuild.Canvas("Interface");
+        var panel = App.Core.TipsPanel.Build(canvas.Transform);
+        Frames();
+        var shaper = UiSystem.Of(Host.World).TextShaper;
+        Assert.IsNotType<MonospaceTextShaper>(shaper);
+        var text = panel.tips!;
+        float width = text.GameObject.GetComponent<RectTransform>()!.Rect.Width;
+
+        foreach (var kind in Enum.GetValues<Engine.Storage.SaveProblemKind>())
+        {
+            text.Content = App.Core.SaveProblemToast.TextFor(kind);
+            // At the default window's scale (720 pixels for the 750 units of the view).
+            Assert.Single(text.Layout(shaper, 0.96f, width).Lines);
+            float wide = text.PreferredSize(shaper, 0.96f).X;
+            Assert.True(wide <= width, $"{kind}: \"{text.Content}\" is {wide:0} wide in a {width:0} wide toast");
+        }
+    }
+}

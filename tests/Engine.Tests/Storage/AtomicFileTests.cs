@@ -52,6 +52,36 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(new[] { "save.json" }, FileNames(_dir.Path));
     }
 
+    [Fact]
+    public void WriteAllBytes_FlushesTheFolderAfterTheRenameWhereTheSystemHasSuchAFlush()
+    {
+        string path = _dir.File("save.json");
+        File.WriteAllBytes(path, new byte[] { 1 });
+        var flushed = new System.Collections.Generic.List<(string Folder, byte[] OnDisk)>();
+
+        AtomicFile.FolderFlushed = folder => flushed.Add((folder, File.ReadAllBytes(path)));
+        try
+        {
+            AtomicFile.WriteAllBytes(path, new byte[] { 2, 2 });
+        }
+        finally
+        {
+            AtomicFile.FolderFlushed = null;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Empty(flushed);
+        }
+        else
+        {
+            // Flushed once, and only once the new file already stands under the real name.
+            var (folder, onDisk) = Assert.Single(flushed);
+            Assert.Equal(_dir.Path, folder);
+            Assert.Equal(new byte[] { 2, 2 }, onDisk);
+        }
+    }
+
     private static string[] FileNames(string folder) =>
         Directory.GetFiles(folder).Select(p => Path.GetFileName(p)).Order(StringComparer.Ordinal).ToArray();
 }

@@ -49,7 +49,9 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         };
         try
         {
-            Assert.Throws<IOException>(() => store.SetInt("coins", 99));
+            // The store cannot tell a crash from a failed write; either way the disk keeps the old file.
+            store.SetInt("coins", 99);
+            Assert.True(store.HasUnsavedChanges);
         }
         finally
         {

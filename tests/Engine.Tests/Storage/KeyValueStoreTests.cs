@@ -238,37 +238,59 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("add")]
     [InlineData("delete")]
     [InlineData("delete all")]
-    public void Write_SaveFails_ThrowsAndLeavesMemoryAndDiskAsBefore(string operation)
+    public void Write_SaveFails_KeepsTheChangeInMemoryAndTheDiskAsBeforeUntilTheNextSavePoint(string operation)
     {
         var store = KeyValueStore.Open(StorePath);
         store.SetInt("coins", 10);
         store.SetString("name", "Ada");
         byte[] before = File.ReadAllBytes(StorePath);
+        var expected = operation switch
+        {
+            "overwrite" => new Dictionary<string, object> { ["coins"] = 99, ["name"] = "Ada" },
+            "add" => new Dictionary<string, object> { ["coins"] = 10, ["name"] = "Ada", ["speed"] = 2f },
+            "delete" => new Dictionary<string, object> { ["coins"] = 10 },
+            _ => new Dictionary<string, object>(),
+        };
 
         AtomicFile.BeforeRename = _ => throw new IOException("disk full");
         try
         {
-            Action write = operation switch
+            switch (operation)
             {
-                "overwrite" => () => store.SetInt("coins", 99),
-                "add" => () => store.SetFloat("speed", 2f),
-                "delete" => () => store.DeleteKey("name"),
-                _ => store.DeleteAll,
-            };
-            Assert.Throws<IOException>(write);
+                case "overwrite": store.SetInt("coins", 99); break;
+                case "add": store.SetFloat("speed", 2f); break;
+                case "delete": store.DeleteKey("name"); break;
+                default: store.DeleteAll(); break;
+            }
+
+            Assert.True(store.HasUnsavedChanges);
+            Assert.False(store.Flush());
         }
         finally
         {
             AtomicFile.BeforeRename = null;
         }
 
-        foreach (KeyValueStore s in new[] { store, Reopen() })
-        {
-            Assert.Equal(new[] { "coins", "name" }, s.Keys.Order(StringComparer.Ordinal));
-            Assert.Equal(10, s.GetInt("coins"));
-            Assert.Equal("Ada", s.GetString("name"));
-        }
-
+        AssertHolds(store, expected);
         Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Equal(new[] { "store.json" }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
+
+        Assert.True(store.Flush());
+        Assert.False(store.HasUnsavedChanges);
+        AssertHolds(Reopen(), expected);
+    }
+
+    private static void AssertHolds(KeyValueStore store, Dictionary<string, object> expected)
+    {
+        Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
+        foreach (var (key, value) in expected)
+        {
+            switch (value)
+            {
+                case int i: Assert.Equal(i, store.GetInt(key)); break;
+                case float f: Assert.Equal(f, store.GetFloat(key)); break;
+                default: Assert.Equal((string)value, store.GetString(key)); break;
+            }
+        }
     }
 }

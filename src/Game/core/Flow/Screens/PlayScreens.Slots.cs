@@ -15,7 +15,7 @@ public static partial class PlayScreens
         outGame.GameOverController = new GameOverScreenSlot(UIGameOverController.Build(parent));
         outGame.OfflineModal = new OfflineModalSlot(UIOfflineModal.Build(parent));
         outGame.LoadingModal = new LoadingModalSlot(UILoadingModal.Build(parent));
-        // Toasts lie over every screen.
-        TipsPanel.Build(parent);
+        // Toasts lie over every screen; one of them says when progress cannot be saved.
+        SaveProblemToast.Attach(TipsPanel.Build(parent));
     }
 }
