@@ -19,6 +19,8 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly HashSet<(Mesh, int)> _reported = new();
     private readonly List<Mesh> _stale = new();
     private MeshVertex[] _scratch = Array.Empty<MeshVertex>();
+    // Kept between uploads: a line being drawn changes, and so is uploaded, every frame.
+    private ushort[] _shortScratch = Array.Empty<ushort>();
 
     public GpuMeshCache(GraphicsDevice device) => _device = device;
 
@@ -72,12 +74,12 @@ internal sealed class GpuMeshCache : IDisposable
     private static string? Check(Mesh mesh)
     {
         int n = mesh.VertexCount;
-        if (mesh.Normals.Length != 0 && mesh.Normals.Length != n) return $"it has {n} vertices but {mesh.Normals.Length} normals";
-        if (mesh.Uv.Length != 0 && mesh.Uv.Length != n) return $"it has {n} vertices but {mesh.Uv.Length} UVs";
-        if (mesh.Colors.Length != 0 && mesh.Colors.Length != n) return $"it has {n} vertices but {mesh.Colors.Length} colours";
+        if (mesh.NormalSpan.Length != 0 && mesh.NormalSpan.Length != n) return $"it has {n} vertices but {mesh.NormalSpan.Length} normals";
+        if (mesh.UvSpan.Length != 0 && mesh.UvSpan.Length != n) return $"it has {n} vertices but {mesh.UvSpan.Length} UVs";
+        if (mesh.ColorSpan.Length != 0 && mesh.ColorSpan.Length != n) return $"it has {n} vertices but {mesh.ColorSpan.Length} colours";
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            var tris = mesh.GetTriangles(s);
+            var tris = mesh.GetTriangleSpan(s);
             for (int i = 0; i < tris.Length; i++)
                 if ((uint)tris[i] >= (uint)n) return $"sub-mesh {s} refers to vertex {tris[i]}, and there are only {n}";
         }
@@ -98,29 +100,30 @@ internal sealed class GpuMeshCache : IDisposable
         for (int s = 0; s < subs; s++)
         {
             start[s] = total;
-            count[s] = mesh.GetTriangles(s).Length;
+            count[s] = mesh.GetTriangleSpan(s).Length;
             total += count[s];
         }
         IndexBuffer ib;
         if (n <= ushort.MaxValue)
         {
-            var indices = new ushort[total];
+            if (_shortScratch.Length < total) _shortScratch = new ushort[Math.Max(total, _shortScratch.Length * 2)];
+            var indices = _shortScratch;
             for (int s = 0; s < subs; s++)
             {
-                var tris = mesh.GetTriangles(s);
+                var tris = mesh.GetTriangleSpan(s);
                 for (int i = 0; i < tris.Length; i++) indices[start[s] + i] = (ushort)tris[i];
             }
             ib = new IndexBuffer(_device, IndexElementSize.SixteenBits, total, BufferUsage.WriteOnly);
-            ib.SetData(indices);
+            ib.SetData(indices, 0, total);
         }
         else
         {
             var indices = new int[total];
-            for (int s = 0; s < subs; s++) mesh.GetTriangles(s).CopyTo(indices, start[s]);
+            for (int s = 0; s < subs; s++) mesh.GetTriangleSpan(s).CopyTo(indices.AsSpan(start[s]));
             ib = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, total, BufferUsage.WriteOnly);
             ib.SetData(indices);
         }
-        return new GpuMesh(vb, ib, start, count, mesh.Colors.Length == n, mesh.Version);
+        return new GpuMesh(vb, ib, start, count, mesh.ColorSpan.Length == n, mesh.Version);
     }
 
     // Texture rows run from the top on the card and from the bottom in the runtime, hence 1 − v.
@@ -128,10 +131,10 @@ internal sealed class GpuMeshCache : IDisposable
     {
         int n = mesh.VertexCount;
         if (_scratch.Length < n) _scratch = new MeshVertex[Math.Max(n, _scratch.Length * 2)];
-        var v = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uv = mesh.Uv;
-        var colors = mesh.Colors;
+        var v = mesh.VertexSpan;
+        var normals = mesh.NormalSpan;
+        var uv = mesh.UvSpan;
+        var colors = mesh.ColorSpan;
         for (int i = 0; i < n; i++)
         {
             var t = uv.Length == n ? uv[i] * scale + offset : NVector2.Zero;

@@ -50,7 +50,7 @@ public sealed class PhysicsGroup : IBenchGroup
         figures.Add(new Figure("physics.stream2000_bare_ms", streamBare.MedianMs, "ms"));
         figures.Add(new Figure("physics.stream2000_ratio", streamRatio, "ratio"));
 
-        // The drawn lines rebuild their mesh after every accepted point; this is that cost.
+        // The drawn line extends its mesh after every accepted point and builds it once at the release; this is that cost.
         figures.AddRange(StrokeMeshBench.Run(context, Name));
         return figures;
     }

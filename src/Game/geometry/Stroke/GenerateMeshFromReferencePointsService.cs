@@ -7,8 +7,8 @@ namespace App.Core;
 /// <summary>
 /// Turns the points of a drawn stroke into its visible mesh: one box per segment, so the stroke
 /// reads as a flat band of <c>width</c> pushed back by <c>height</c> along −y and <c>depth</c>
-/// along −z. Both drawn lines rebuild it after every accepted point, so it keeps no state and
-/// always hands out a new mesh.
+/// along −z. It keeps no state and always hands out a new mesh; a stroke still being drawn grows
+/// its mesh with <see cref="StrokeMeshBuilder"/>, which gives the same vertices.
 /// </summary>
 public static class GenerateMeshFromReferencePointsService
 {
@@ -17,7 +17,7 @@ public static class GenerateMeshFromReferencePointsService
 
     // Two triangles per face. The cap at the new point (vertices 4–7) is wound the other way round
     // from the cap at the previous point, so that both caps face outwards.
-    private static readonly int[] BoxIndices =
+    internal static readonly int[] BoxIndices =
     {
         0, 2, 1, 0, 3, 2,
         5, 4, 7, 5, 7, 6,
@@ -51,15 +51,7 @@ public static class GenerateMeshFromReferencePointsService
             var p = points![i];
             var before = i > 0 ? p - points[i - 1] : Vector3.Zero;
             var after = i < n - 1 ? points[i + 1] - p : Vector3.Zero;
-            // Summed before normalising, so the longer neighbouring segment steers the corner more;
-            // a point where the stroke doubles back on itself gets no direction and pinches the band.
-            var direction = VectorMath.NormalizeOrZero(before + after);
-            var side = Vector3.Cross(lhs, direction);
-
-            var l = p - side * halfWidth;
-            var r = p + side * halfWidth;
-            var lb = l - back;
-            var rb = r - back;
+            Corners(p, before, after, lhs, halfWidth, back, out var l, out var r, out var lb, out var rb);
 
             if (i >= 1)
             {
@@ -69,8 +61,7 @@ public static class GenerateMeshFromReferencePointsService
                 int baseIndex = box * IndicesPerBox;
                 for (int k = 0; k < IndicesPerBox; k++) indices[baseIndex + k] = baseVertex + BoxIndices[k];
                 // The band fades along its length: the newest box carries 0, the first box the most.
-                float u = 1f - MathF.Abs((float)i / (n - 1));
-                uv.AsSpan(baseVertex, VerticesPerBox).Fill(new Vector2(u, u));
+                uv.AsSpan(baseVertex, VerticesPerBox).Fill(BoxUv(box, n));
             }
 
             pL = l;
@@ -87,9 +78,30 @@ public static class GenerateMeshFromReferencePointsService
         return mesh;
     }
 
+    /// <summary>The four corners of the band at <paramref name="p"/>, between the segments <paramref name="before"/> and <paramref name="after"/> it (zero at an end).</summary>
+    internal static void Corners(Vector3 p, Vector3 before, Vector3 after, Vector3 lhs, float halfWidth, Vector3 back,
+        out Vector3 l, out Vector3 r, out Vector3 lb, out Vector3 rb)
+    {
+        // Summed before normalising, so the longer neighbouring segment steers the corner more;
+        // a point where the stroke doubles back on itself gets no direction and pinches the band.
+        var direction = VectorMath.NormalizeOrZero(before + after);
+        var side = Vector3.Cross(lhs, direction);
+        l = p - side * halfWidth;
+        r = p + side * halfWidth;
+        lb = l - back;
+        rb = r - back;
+    }
+
+    /// <summary>The UV of every vertex of box <paramref name="box"/> in a stroke of <paramref name="points"/> points.</summary>
+    internal static Vector2 BoxUv(int box, int points)
+    {
+        float u = 1f - MathF.Abs((float)(box + 1) / (points - 1));
+        return new Vector2(u, u);
+    }
+
     // Faces never share vertices with each other or with the neighbouring boxes, so every face is
     // shaded flat even though the boxes meet at the same corner positions.
-    private static void WriteBox(Vector3[] v, int at,
+    internal static void WriteBox(Span<Vector3> v, int at,
         Vector3 pL, Vector3 pR, Vector3 pLb, Vector3 pRb,
         Vector3 l, Vector3 r, Vector3 lb, Vector3 rb)
     {

@@ -122,18 +122,18 @@ public partial class VLGameController
         var ray = _mCamera.ScreenPointToRay(touchPosition);
         if (!Physics.Raycast(ray, out var hit, TouchRayLength, InspectorData.Layer.TouchableMask)) return false;
         var point = hit.Point;
-        var points = line.Points;
+        var last = line.LastPoint;
         if (IsOverObstacle(point))
         {
-            Refuse(points.Length > 0 ? points[^1] : point);
+            Refuse(last ?? point);
             return false;
         }
 
         if (_mIsDrawCancel)
         {
-            if (points.Length > 0 && Vector3.DistanceSquared(points[^1], point) > RejoinDistanceSquared)
+            if (last is { } end && Vector3.DistanceSquared(end, point) > RejoinDistanceSquared)
             {
-                Refuse(points[^1]);
+                Refuse(end);
                 return false;
             }
             _mIsDrawCancel = false;
@@ -142,7 +142,7 @@ public partial class VLGameController
         EndRefusal();
         if (_mFingerTransform != null) _mFingerTransform.Position = point;
         line.AddPoints(point);
-        if (line.Points.Length == 2) _mHapTicInterval?.Restart();
+        if (line.PointCount == 2) _mHapTicInterval?.Restart();
         return true;
     }
 

@@ -41,6 +41,7 @@ public sealed partial class VLLine : ICollisionEnter2D
         _mRigidbody.Mass = 1.0f;
 
         if (_mMeshObj == null) return;
+        RebuildMesh();
         _mEdgeCollider = _mMeshObj.AddComponent<EdgeCollider2D>();
         _mEdgeCollider.SharedMaterial = _mPhysicsMaterial;
         var outline = new Vector2[_mPoints.Count];

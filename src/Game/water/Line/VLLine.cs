@@ -6,8 +6,9 @@ using Engine;
 namespace App.Velmora;
 
 /// <summary>
-/// The stroke the player draws on a water stage. It keeps the accepted points and rebuilds its mesh
-/// after each one; when the finger lifts it becomes a weightless body that drops push and turn
+/// The stroke the player draws on a water stage. It keeps the accepted points and grows its mesh by
+/// one box with each (<see cref="StrokeMeshBuilder"/>); when the finger lifts the mesh is built
+/// once more in one go and the line becomes a weightless body that drops push and turn
 /// (VLLine.Release.cs). Two looks: a solid band, or a thin top bar over a row of cage bars.
 /// </summary>
 public sealed partial class VLLine : Component
@@ -40,7 +41,8 @@ public sealed partial class VLLine : Component
     [Serialized] private PhysicsMaterial2D? _mPhysicsMaterial = null;
     [Serialized] private GameObject? _CageBarTemplate = null;
 
-    private List<Vector3> _mPoints = new();
+    private readonly List<Vector3> _mPoints = new();
+    private StrokeMeshBuilder? _mStrokeMesh;
     private GameObject? _mMeshObj;
     private MeshFilter? _mMeshFilter;
     private MeshRenderer? _mMeshRenderer;
@@ -52,6 +54,12 @@ public sealed partial class VLLine : Component
 
     /// <summary>A copy of the accepted points, in drawing order.</summary>
     public Vector3[] Points => _mPoints.ToArray();
+
+    /// <summary>How many points were accepted, without copying them.</summary>
+    public int PointCount => _mPoints.Count;
+
+    /// <summary>The newest accepted point, if any.</summary>
+    public Vector3? LastPoint => _mPoints.Count > 0 ? _mPoints[^1] : null;
 
     /// <summary>Enough points for a line: two or more.</summary>
     public bool IsDraw => _mPoints.Count > 1;
@@ -84,6 +92,7 @@ public sealed partial class VLLine : Component
     public void Reset()
     {
         _mPoints.Clear();
+        _mStrokeMesh = null;
         _mMeshObj?.SetActive(false);
     }
 
@@ -100,11 +109,11 @@ public sealed partial class VLLine : Component
         }
         if (_mLineType == PlayingDataManager.kLineType.Normal)
         {
-            UpdateLine(_mPoints);
+            UpdateLine(position);
             return;
         }
         PlaceCageBars();
-        UpdateCylinderTopLine(_mPoints);
+        UpdateCylinderTopLine(position);
     }
 
     /// <summary>The colour of the band in <paramref name="l"/>; the cage look takes it only in Space.</summary>
@@ -148,6 +157,8 @@ public sealed partial class VLLine : Component
             _mPrevCylinderTransform = bar;
         }
         _mPrevTargetPointIndex = 0;
+        _mStrokeMesh = NewStrokeMesh();
+        _mStrokeMesh.Add(position);
     }
 
     /// <summary>
@@ -193,26 +204,46 @@ public sealed partial class VLLine : Component
         return bar.Transform;
     }
 
-    private void UpdateLine(List<Vector3> positions)
+    private void UpdateLine(Vector3 position)
     {
-        if (positions.Count <= 1) return;
-        _mPoints = new List<Vector3>(positions);
         _mMeshObj?.SetActive(true);
         BandMaterial.Color = GetLineColor(_mLocationType);
-        SetMesh(GenerateMeshFromReferencePointsService.Generate(_mPoints.ToArray(), Lhs, _Width, 0f, _Height));
+        GrowMesh(position);
     }
 
-    private void UpdateCylinderTopLine(List<Vector3> positions)
+    private void UpdateCylinderTopLine(Vector3 position)
     {
-        if (positions.Count <= 1) return;
-        _mPoints = new List<Vector3>(positions);
         _mMeshObj?.SetActive(true);
-        SetMesh(GenerateMeshFromReferencePointsService.Generate(_mPoints.ToArray(), Lhs, _Width, 0f, CageTopDepth));
+        GrowMesh(position);
     }
 
-    private void SetMesh(Mesh mesh)
+    private StrokeMeshBuilder NewStrokeMesh() => new(Lhs, _Width, 0f, StrokeDepth, VLLineLook.ShadeBox);
+
+    private float StrokeDepth => _mLineType == PlayingDataManager.kLineType.Normal ? _Height : CageTopDepth;
+
+    // One box more, in place: the filter keeps the same mesh for the whole stroke.
+    private void GrowMesh(Vector3 position)
     {
+        if (_mStrokeMesh == null)
+        {
+            // Points after the release: the growing mesh was let go, so it starts again from them all.
+            _mStrokeMesh = NewStrokeMesh();
+            for (int i = 0; i < _mPoints.Count - 1; i++) _mStrokeMesh.Add(_mPoints[i]);
+        }
+        _mStrokeMesh.Add(position);
+        if (_mMeshFilter != null && _mMeshFilter.Mesh != _mStrokeMesh.Mesh) _mMeshFilter.Mesh = _mStrokeMesh.Mesh;
+    }
+
+    /// <summary>
+    /// The stroke's mesh made again in one go, trimmed to size, for the rest of the line's life;
+    /// the growing one and its spare room are let go.
+    /// </summary>
+    private void RebuildMesh()
+    {
+        _mStrokeMesh = null;
+        if (_mPoints.Count < 2 || _mMeshFilter == null) return;
+        var mesh = GenerateMeshFromReferencePointsService.Generate(_mPoints.ToArray(), Lhs, _Width, 0f, StrokeDepth);
         VLLineLook.ShadeFaces(mesh);
-        if (_mMeshFilter != null) _mMeshFilter.Mesh = mesh;
+        _mMeshFilter.Mesh = mesh;
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using App.Core;
 using Corvix;
 using Engine;
@@ -56,34 +57,37 @@ public static class VLLineLook
     /// </summary>
     public static void ShadeFaces(Mesh mesh)
     {
+        const int perBox = GenerateMeshFromReferencePointsService.VerticesPerBox;
         var v = mesh.Vertices;
-        int boxes = v.Length / GenerateMeshFromReferencePointsService.VerticesPerBox;
+        int boxes = v.Length / perBox;
         var colors = new Color[v.Length];
-        for (int b = 0; b < boxes; b++)
+        for (int b = 0; b < boxes; b++) ShadeBox(v.AsSpan(b * perBox, perBox), colors.AsSpan(b * perBox, perBox));
+        mesh.Colors = colors;
+    }
+
+    /// <summary><see cref="ShadeFaces"/> for one box of a stroke mesh, so that a growing stroke shades only the boxes it writes.</summary>
+    public static void ShadeBox(ReadOnlySpan<System.Numerics.Vector3> v, Span<Color> colors)
+    {
+        var centre = System.Numerics.Vector3.Zero;
+        for (int i = 0; i < GenerateMeshFromReferencePointsService.VerticesPerBox; i++) centre += v[i];
+        centre /= GenerateMeshFromReferencePointsService.VerticesPerBox;
+        for (int face = 0; face < 6; face++)
         {
-            int at = b * GenerateMeshFromReferencePointsService.VerticesPerBox;
-            var centre = System.Numerics.Vector3.Zero;
-            for (int i = 0; i < GenerateMeshFromReferencePointsService.VerticesPerBox; i++) centre += v[at + i];
-            centre /= GenerateMeshFromReferencePointsService.VerticesPerBox;
-            for (int face = 0; face < 6; face++)
+            int f = face * 4;
+            var outward = (v[f] + v[f + 1] + v[f + 2] + v[f + 3]) * 0.25f - centre;
+            float shade = outward.Y > 0.05f && System.MathF.Abs(outward.Y) >= System.MathF.Abs(outward.Z) ? 1f
+                : outward.Y < -0.05f && System.MathF.Abs(outward.Y) >= System.MathF.Abs(outward.Z) ? 0.6f
+                : outward.Z < 0f ? 0.8f
+                : 0.7f;
+            var faceCentre = (v[f] + v[f + 1] + v[f + 2] + v[f + 3]) * 0.25f;
+            bool towardsCamera = shade == 0.8f;
+            for (int k = 0; k < 4; k++)
             {
-                int f = at + face * 4;
-                var outward = (v[f] + v[f + 1] + v[f + 2] + v[f + 3]) * 0.25f - centre;
-                float shade = outward.Y > 0.05f && System.MathF.Abs(outward.Y) >= System.MathF.Abs(outward.Z) ? 1f
-                    : outward.Y < -0.05f && System.MathF.Abs(outward.Y) >= System.MathF.Abs(outward.Z) ? 0.6f
-                    : outward.Z < 0f ? 0.8f
-                    : 0.7f;
-                var faceCentre = (v[f] + v[f + 1] + v[f + 2] + v[f + 3]) * 0.25f;
-                bool towardsCamera = shade == 0.8f;
-                for (int k = 0; k < 4; k++)
-                {
-                    // The face the camera sees runs from the full colour along its upper edge to a
-                    // deeper one along its lower edge, so the bar reads lit from above even head on.
-                    float s = towardsCamera ? (v[f + k].Y > faceCentre.Y ? 1f : 0.68f) : shade;
-                    colors[f + k] = new Color(s, s, s);
-                }
+                // The face the camera sees runs from the full colour along its upper edge to a
+                // deeper one along its lower edge, so the bar reads lit from above even head on.
+                float s = towardsCamera ? (v[f + k].Y > faceCentre.Y ? 1f : 0.68f) : shade;
+                colors[f + k] = new Color(s, s, s);
             }
         }
-        mesh.Colors = colors;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using App.Core;
 using App.Velmora;
 using Corvix;
 using Engine;
+using Game.Tests.Geometry.Stroke;
 using Xunit;
 
 namespace Game.Tests.Water.Play;
@@ -100,6 +102,57 @@ public sealed class VLLineDrawingTests
         Assert.Equal(recoloured ? pink : template, host.Line.MeshRenderer!.SharedMaterial!.Color);
         Assert.All(host.Line.CageBars, bar =>
             Assert.Equal(recoloured ? pink : barTemplate, bar.GetComponent<MeshRenderer>()!.SharedMaterial!.Color));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileDrawn_TheMeshGrowsInPlace_AndAtTheReleaseIsBuiltAgainInOneGo_LookingTheSameThroughout(bool cage)
+    {
+        using var host = new LineHost(cage: cage);
+        float depth = cage ? VLLine.CageTopDepth : VLLine._Height;
+        Mesh OneGo(Vector3[] points)
+        {
+            var mesh = GenerateMeshFromReferencePointsService.Generate(points, Vector3.UnitZ, VLLine._Width, 0f, depth);
+            VLLineLook.ShadeFaces(mesh);
+            return mesh;
+        }
+        MeshFilter filter() => host.Line.MeshObject!.GetComponent<MeshFilter>()!;
+        // A zig-zag with a right angle and a sharp spike in it.
+        var stroke = new Vector3[]
+        {
+            new(-2f, 0f, 0f), new(-1.5f, 0.5f, 0f), new(-1f, 0f, 0f), new(-0.5f, 0.5f, 0f), new(-0.5f, 1.5f, 0f),
+            new(0.5f, 1.5f, 0f), new(-0.3f, 1.2f, 0f), new(1f, 0f, 0f), new(1.5f, 0.4f, 0f), new(2f, 0f, 0f),
+        };
+
+        host.Add(stroke[0]);
+        host.Add(stroke[1]);
+        var growing = filter().Mesh!;
+        for (int n = 2; n <= stroke.Length; n++)
+        {
+            if (n > 2) host.Add(stroke[n - 1]);
+            Assert.Same(growing, filter().Mesh);
+            StrokeMeshAssert.Same(OneGo(host.Line.Points), growing, $"{n} points");
+        }
+
+        host.Line.Done(needFreezeRotation: false);
+        var released = filter().Mesh!;
+        Assert.NotSame(growing, released);
+        Assert.Equal(released.VertexCount, released.Vertices.Length);
+        StrokeMeshAssert.Same(OneGo(stroke), released, "released");
+
+        // A point after the release still shows, as the mesh grows again from every point.
+        host.Add(new Vector3(2.5f, 0.5f, 0f));
+        StrokeMeshAssert.Same(OneGo(host.Line.Points), filter().Mesh!, "a point after the release");
+    }
+
+    [Fact]
+    public void PointCountAndLastPoint_FollowTheAcceptedPoints()
+    {
+        using var host = new LineHost();
+        Assert.Equal((0, (Vector3?)null), (host.Line.PointCount, host.Line.LastPoint));
+        host.Add(Vector3.Zero, new Vector3(0.05f, 0f, 0f), Vector3.UnitX);
+        Assert.Equal((2, (Vector3?)Vector3.UnitX), (host.Line.PointCount, host.Line.LastPoint));
     }
 
     [Fact]
