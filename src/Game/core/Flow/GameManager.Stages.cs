@@ -36,7 +36,7 @@ public sealed partial class GameManager
 
     private void LoadCurrentStage()
     {
-        if (_mCurrentStageData == null) return;
+        if (_mCurrentStageData == null || IsBroken(_mCurrentStageData)) return;
         string name = _mCurrentStageData.Type;
         if (!World.Scenes.Exists(name))
         {
@@ -64,7 +64,7 @@ public sealed partial class GameManager
         _mLastStatus = kInGameStatus.None;
         controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
         controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
-        controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
+        if (!TryPrepare(controller)) return;
         _mWillPlay = true;
         if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
 
