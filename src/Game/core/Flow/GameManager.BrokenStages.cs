@@ -64,6 +64,7 @@ public sealed partial class GameManager
         _mBackTitle = true;
         // The empty stage scene stays: its backdrop is a better sight behind the title than nothing.
         _mOutGameManager?.Title(isPlaying: false);
+        _mOutGameManager?.TitleController?.ShowNothingToPlay(NoStageLoadsText);
         _mSceneTransitionsController?.TransitionIn(TransitionSeconds);
         Toast(NoStageLoadsText);
     }

@@ -78,6 +78,12 @@ public sealed class BrokenStageFlowTests
 
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow!.CurrentStatus);
         Assert.Equal(GameManager.NoStageLoadsText, Toast(rig));
+        // The title says so where it would call for a tap to start.
+        var title = ((TitleScreenSlot)rig.Flow.TitleController!).Screen.Transform;
+        Assert.False(title.Find("StartHint")!.GameObject.ActiveInHierarchy);
+        var nothing = title.Find("NothingToPlay")!;
+        Assert.True(nothing.GameObject.ActiveInHierarchy);
+        Assert.Equal(GameManager.NoStageLoadsText, nothing.GetComponentInChildren<Text>()!.Content);
         // One line a stage, each naming its own file.
         var lines = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
         Assert.Equal(24, lines.Count);
