@@ -43,6 +43,9 @@ public static class WaterStageVerifier
         {
             get
             {
+                // A stage that does not load fails both strokes for the one reason; say it once.
+                if (Reference.Outcome == StageRunOutcome.LoadFailed && Careless.Outcome == StageRunOutcome.LoadFailed && Reference.Detail == Careless.Detail)
+                    return $"stage {StageNo}: {Explain(Reference)}";
                 var parts = new List<string>();
                 if (!ReferenceOk) parts.Add($"the reference stroke did not clear it: {Explain(Reference)}");
                 if (!CarelessOk) parts.Add($"the careless stroke did not lose it: {Explain(Careless)}");
