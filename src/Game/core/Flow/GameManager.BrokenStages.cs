@@ -48,21 +48,32 @@ public sealed partial class GameManager
         string why = (e is ContentException ? OneLine(e.Message) : $"{e.GetType().Name}: {OneLine(e.Message)}").TrimEnd('.');
         if (stage != null) _mBrokenStages.Add((stage.Type, stage.StageNo));
         _mGameController = null;
-        _mWillPlay = false;
         // The stage's scene is still being built, so SceneLoaded has not named it yet; it is the one to go.
         if (controller is Component { IsAlive: true } component && component.GameObject.Scene is { } scene) _mCurrentGameScene = scene;
+        GoOnAfter($"{what} could not be loaded: {why}");
+    }
 
+    // A list entry naming a scene this build lacks is passed over the same way; nothing of it was loaded.
+    private void PassOverMissingScene(StageData stage)
+    {
+        _mBrokenStages.Add((stage.Type, stage.StageNo));
+        GoOnAfter($"day {Playing.StageNo} sub-stage {Playing.SubStageNo} of the stage list names the scene \"{stage.Type}\", which this build does not have");
+    }
+
+    private void GoOnAfter(string problem)
+    {
+        _mWillPlay = false;
         if (MoveToPlayableStage())
         {
-            Log.Error($"{what} could not be loaded: {why}; the next stage that loads is played instead");
+            Log.Error($"{problem}; the next stage that loads is played instead");
             Toast(StageSkippedText);
             PlayStage();
             return;
         }
-        Log.Error($"{what} could not be loaded: {why}; no stage of the list loads, so the title stays");
+        Log.Error($"{problem}; no stage of the list loads, so the title stays");
         _mNoStageLoads = true;
         _mBackTitle = true;
-        // The empty stage scene stays: its backdrop is a better sight behind the title than nothing.
+        // An empty stage scene stays: its backdrop is a better sight behind the title than nothing.
         _mOutGameManager?.Title(isPlaying: false);
         _mOutGameManager?.TitleController?.ShowNothingToPlay(NoStageLoadsText);
         _mSceneTransitionsController?.TransitionIn(TransitionSeconds);

@@ -40,7 +40,7 @@ public sealed partial class GameManager
         string name = _mCurrentStageData.Type;
         if (!World.Scenes.Exists(name))
         {
-            Log.Error($"day {Playing.StageNo} sub-stage {Playing.SubStageNo} of the stage list names the scene \"{name}\", which this build does not have; the stage cannot be played");
+            PassOverMissingScene(_mCurrentStageData);
             return;
         }
         World.Scenes.LoadScene(name, LoadSceneMode.Additive);

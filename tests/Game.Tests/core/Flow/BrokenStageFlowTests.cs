@@ -119,6 +119,25 @@ public sealed class BrokenStageFlowTests
         Assert.Contains("1 to 24", line);
     }
 
+    [Fact]
+    public void A_daily_list_entry_naming_a_scene_the_build_lacks_is_passed_over_like_a_broken_stage()
+    {
+        using var content = new TempContent();
+        content.Write("data.json", """
+            { "DayList": [ { "Day": 1, "StageList": [ { "Type": "RescueStageScene", "StageNo": 1 }, { "Type": "VLStageScene", "StageNo": 2 } ] } ] }
+            """);
+        using var log = Log.Capture();
+        using var rig = new FlowRig(realScreens: true, realStage: true, contentRoot: content.Path);
+
+        var controller = RunToTitleOverAWaterStage(rig);
+
+        Assert.Equal(2, controller.StageNo);
+        Assert.Equal(GameManager.StageSkippedText, Toast(rig));
+        var line = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message;
+        Assert.Contains("day 1 sub-stage 1", line);
+        Assert.Contains("\"RescueStageScene\"", line);
+    }
+
     private static VLGameController RunToTitleOverAWaterStage(FlowRig rig)
     {
         VLGameController? controller = null;
