@@ -110,7 +110,16 @@ public partial class VLGameController : AbstractGameController
         else _mWaterSkin?.Setup(location);
         _mFingerTransform?.GameObject.SetActive(false);
 
-        _mStageData = creator.CreateStage(stageNo, container);
+        try
+        {
+            _mStageData = creator.CreateStage(stageNo, container);
+        }
+        catch
+        {
+            // Nothing to trace over the backdrop that is left.
+            _mOprationTutorialController?.Hide();
+            throw;
+        }
         var stage = _mStageData.Stage ?? throw new System.InvalidOperationException($"stage {stageNo} was created without its VLStageController");
 
         _mHapTicInterval = HapTicWithInterval.Create(HapTicWithDuration.kType.Medium, DrawHapticInterval, Transform, autoPlay: false);
