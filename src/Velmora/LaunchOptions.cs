@@ -35,7 +35,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the stage, from 1 (default 1)",
+        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1)",
         HelpName = "N",
         CustomParser = ParseStage,
     };
