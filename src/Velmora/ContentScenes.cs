@@ -11,7 +11,7 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static class ContentScenes
 {
-    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Whether content/Scenes/<paramref name="name"/>.json exists next to the game.</summary>
     public static bool Exists(string name) =>

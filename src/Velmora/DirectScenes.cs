@@ -10,27 +10,24 @@ namespace Velmora.Desktop;
 internal static class DirectScenes
 {
     /// <param name="Name">What follows --scene.</param>
-    /// <param name="Stages">How many stages --stage may pick from, numbered from 1.</param>
+    /// <param name="TakesWaterStage">Whether --stage picks one of the water stages of the stage table (content/Scenes/VLStageScene.json); otherwise there is only stage 1.</param>
     /// <param name="Register">Registers the scene with the world for the stage asked for.</param>
-    public sealed record Entry(string Name, int Stages, Action<SceneSystem, int> Register);
-
-    /// <summary>The water stages of the stage table (content/Scenes/VLStageScene.json).</summary>
-    private const int WaterStages = 24;
+    public sealed record Entry(string Name, bool TakesWaterStage, Action<SceneSystem, int> Register);
 
     public static readonly Entry[] All =
     {
-        new(App.Core.GameScenes.Root, 1, (scenes, _) => App.Core.GameScenes.Register(scenes)),
-        new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
-        new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
-        new(App.Core.ScreenPreviews.Title, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
-        new(App.Core.ScreenPreviews.Play, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
-        new(App.Core.ScreenPreviews.Clear, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),
-        new(App.Core.ScreenPreviews.GameOver, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.GameOver)),
-        new(App.Core.ScreenPreviews.Hint, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
-        new(App.Core.ScreenPreviews.Settings, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
-        new(App.Core.ScreenPreviews.Ad, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
-        new(App.Core.ScreenPreviews.TitleOnStage, WaterStages, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
-        new(App.Core.ScreenPreviews.PlayOnStage, WaterStages, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
+        new(App.Core.GameScenes.Root, false, (scenes, _) => App.Core.GameScenes.Register(scenes)),
+        new(ShowcaseScene.Name, false, (scenes, _) => ShowcaseScene.Register(scenes)),
+        new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
+        new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
+        new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
+        new(App.Core.ScreenPreviews.Clear, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),
+        new(App.Core.ScreenPreviews.GameOver, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.GameOver)),
+        new(App.Core.ScreenPreviews.Hint, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
+        new(App.Core.ScreenPreviews.Settings, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
+        new(App.Core.ScreenPreviews.Ad, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
+        new(App.Core.ScreenPreviews.TitleOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
+        new(App.Core.ScreenPreviews.PlayOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };
 
     /// <summary>What a launch without --scene opens: the game, from its root scene.</summary>

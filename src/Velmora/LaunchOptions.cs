@@ -1,3 +1,4 @@
+using System;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -34,9 +35,9 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the stage, from 1 (default 1)",
+        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1)",
         HelpName = "N",
-        CustomParser = r => ParsePositive(r, "--stage"),
+        CustomParser = ParseStage,
     };
 
     public readonly Option<string?> Screenshot = new("--screenshot")
@@ -159,13 +160,33 @@ internal sealed class LaunchOptions
         if (result.GetResult(ExitAfterTitle) != null && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null))
             result.AddError("--exit-after-title runs the game itself to its title; leave out --scene and --screenshot");
         // Read from the tokens: a value that failed its own check has an error already, and no value.
-        if (TokenOf(result, Stage) is { } stageText && int.TryParse(stageText, NumberStyles.None, CultureInfo.InvariantCulture, out int stage) &&
-            TokenOf(result, Scene) is { } name && DirectScenes.Find(name) is { } entry && stage > entry.Stages)
+        bool stageAllowed = result.GetResult(Scene) != null || tool || scriptedStroke;
+        if (stageAllowed && TokenOf(result, Stage) is { } stageText && int.TryParse(stageText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int stage))
         {
-            result.AddError(entry.Stages == 1
-                ? $"--stage {stage}: scene '{name}' has only stage 1"
-                : $"--stage {stage}: scene '{name}' has stages 1 to {entry.Stages}");
+            string? name = TokenOf(result, Scene);
+            var entry = name != null ? DirectScenes.Find(name) : null;
+            if (entry is { TakesWaterStage: false })
+            {
+                if (stage != 1) result.AddError($"--stage {stage}: scene '{name}' has only stage 1");
+            }
+            else if (WaterStageCount(TokenOf(result, ContentDir)) is { } count)
+            {
+                if (stage < 1 || stage > count)
+                    result.AddError($"--stage {stage}: the water stages are {App.Velmora.VLStageTable.Range(count)} (the stage table of {App.Velmora.VLStageTable.Label})");
+            }
+            else if (stage < 1)
+            {
+                result.AddError($"--stage {stage}: stages are numbered from 1");
+            }
         }
+    }
+
+    // The table of the content folder the run reads: --content-dir for the tools, else the copy beside
+    // the game. A folder without a readable table is left to the run itself, which says what is wrong.
+    private static int? WaterStageCount(string? contentDir)
+    {
+        try { return App.Velmora.VLStageTable.TryCount(contentDir != null ? Path.GetFullPath(contentDir) : ContentScenes.ContentRoot); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 
     private static string? TokenOf(CommandResult result, Option option) =>
@@ -188,6 +209,16 @@ internal sealed class LaunchOptions
         if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000)
             return n;
         result.AddError($"{option} needs a whole number from 0 to 1000, not '{(result.Tokens.Count == 1 ? result.Tokens[0].Value : "")}'");
+        return null;
+    }
+
+    // Only the form is checked here; whether the number is a stage is decided with the other
+    // options (which stage table, which scene), so that every out-of-range number gets the range.
+    private static int? ParseStage(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            return value;
+        result.AddError($"--stage needs a whole number, such as 3, not '{(result.Tokens.Count == 1 ? result.Tokens[0].Value : "")}'");
         return null;
     }
 

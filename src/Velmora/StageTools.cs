@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using App.Core;
@@ -30,26 +31,25 @@ internal static class StageTools
             return BadCommandLine;
         }
         if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
-        var stages = WaterStageVerifier.StagesIn(settings.ContentRoot);
-        if (stages.Count == 0)
-        {
-            errors.WriteLine($"velmora: no water stage templates in {Path.Combine(settings.ContentRoot, WaterStageVerifier.TemplateFolder)}");
-            return Failed;
-        }
+        if (StageCount(settings, errors) is not { } count) return Failed;
+        var stages = Enumerable.Range(1, count).ToList();
+        var tableProblems = new List<string>();
         if (onlyStage is { } n)
         {
-            if (!stages.Contains(n))
-            {
-                errors.WriteLine($"velmora: there is no water stage {n}; the stages are 1 to {stages[^1]}");
-                return BadCommandLine;
-            }
+            if (!InRange(n, count, errors)) return BadCommandLine;
             stages = new() { n };
+        }
+        else
+        {
+            // Templates the table does not list would never be played; the stages it lists but
+            // that have no template fail below, when they do not load.
+            tableProblems.AddRange(WaterStageVerifier.Unlisted(settings.ContentRoot, count));
         }
         output.WriteLine($"verifying {stages.Count} water stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
         var reports = WaterStageVerifier.Verify(settings, stages, randomStrokes,
             r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"));
-        output.Write(WaterStageVerifier.Format(reports));
-        return reports.All(r => r.Passed) ? Passed : Failed;
+        output.Write(WaterStageVerifier.Format(reports, tableProblems));
+        return reports.All(r => r.Passed) && tableProblems.Count == 0 ? Passed : Failed;
     }
 
     public static int PlayStroke(int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors)
@@ -62,6 +62,8 @@ internal static class StageTools
             return BadCommandLine;
         }
         if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
+        if (StageCount(settings, errors) is not { } count) return Failed;
+        if (!InRange(stage, count, errors)) return BadCommandLine;
         var run = WaterStageRunner.Play(settings, stage, stroke);
         output.WriteLine(run.ToString() + (run.PeakDrops > 0 ? $", at most {run.PeakDrops} drops in flight" : ""));
         foreach (var e in run.Errors.Distinct()) output.WriteLine($"  error: {e}");
@@ -71,6 +73,25 @@ internal static class StageTools
             StageRunOutcome.LoadFailed => Failed,
             _ => Passed,
         };
+    }
+
+    // The stages are the rows of the stage table, whatever template files happen to lie beside it.
+    private static int? StageCount(WorldSettings settings, TextWriter errors)
+    {
+        try { return VLStageTable.Count(settings.ContentRoot); }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return null;
+        }
+    }
+
+    // The same words as the command line's own check, for a caller that did not go through it.
+    private static bool InRange(int stage, int count, TextWriter errors)
+    {
+        if (stage >= 1 && stage <= count) return true;
+        errors.WriteLine($"velmora: --stage {stage}: the water stages are {VLStageTable.Range(count)} (the stage table of {VLStageTable.Label})");
+        return false;
     }
 
     private static WorldSettings? HeadlessSettings(string? contentDir, TextWriter errors)

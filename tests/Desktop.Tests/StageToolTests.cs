@@ -1,6 +1,8 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Velmora.Desktop;
 using Xunit;
 
@@ -44,9 +46,86 @@ public sealed class StageToolTests
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("rescue", null, 0, Content, output, errors));
         Assert.Contains("rescue mode has no stages", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 999, 0, Content, output, errors));
-        Assert.Contains("there is no water stage 999", errors.ToString());
+        Assert.Contains("--stage 999: the water stages are 1 to 24", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 1, 0, Path.GetTempPath(), output, errors));
         Assert.Contains("is not a content folder", errors.ToString());
+    }
+
+    // One rule for every run that takes a water stage: the stage table's range, or exit code 2 with
+    // that range in one line. Scenes of a single stage say so.
+    [Theory]
+    [InlineData("--scene VLStageScene --stage 25", "--stage 25: the water stages are 1 to 24")]
+    [InlineData("--scene VLStageScene --stage 999", "--stage 999: the water stages are 1 to 24")]
+    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 24")]
+    [InlineData("--scene VLStageScene --stage -3", "--stage -3: the water stages are 1 to 24")]
+    [InlineData("--stage 25 --stroke try.json", "--stage 25: the water stages are 1 to 24")]
+    [InlineData("--scene VLStageScene --stage 25 --stroke try.json --screenshot shot.png", "--stage 25: the water stages are 1 to 24")]
+    [InlineData("--verify-stages water --stage 999", "--stage 999: the water stages are 1 to 24")]
+    [InlineData("--scene screens-title-on-stage --stage 30", "--stage 30: the water stages are 1 to 24")]
+    [InlineData("--scene showcase --stage 2", "--stage 2: scene 'showcase' has only stage 1")]
+    [InlineData("--scene VLStageScene --stage three", "--stage needs a whole number, such as 3, not 'three'")]
+    public void A_stage_out_of_range_is_one_error_naming_the_range(string commandLine, string expected)
+    {
+        var parsed = new LaunchOptions().Root.Parse(commandLine.Split(' '));
+        var error = Assert.Single(parsed.Errors);
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--scene VLStageScene --stage 24")]
+    [InlineData("--scene VLStageScene --stage 1")]
+    [InlineData("--scene screens-play-on-stage --stage 24")]
+    [InlineData("--verify-stages water --stage 24 --random-strokes 0")]
+    public void The_last_stage_of_the_table_is_accepted(string commandLine)
+    {
+        Assert.Empty(new LaunchOptions().Root.Parse(commandLine.Split(' ')).Errors);
+    }
+
+    [Fact]
+    public void The_range_comes_from_the_table_of_the_content_folder_given()
+    {
+        using var content = new TempContent(rows: 3);
+        var parsed = new LaunchOptions().Root.Parse(new[] { "--verify-stages", "water", "--stage", "4", "--content-dir", content.Path });
+        Assert.StartsWith("--stage 4: the water stages are 1 to 3", Assert.Single(parsed.Errors).Message, StringComparison.Ordinal);
+
+        var errors = new StringWriter();
+        Assert.Equal(StageTools.BadCommandLine, StageTools.PlayStroke(4, content.Stroke(), content.Path, new StringWriter(), errors));
+        Assert.Contains("--stage 4: the water stages are 1 to 3", errors.ToString());
+    }
+
+    // The verifier checks the stages the table lists, whatever template files lie beside it: a
+    // listed stage without its file fails by name, and so does a file the table does not list.
+    [Theory]
+    [InlineData(new int[0], new int[0], 0, "3 of 3 stages passed", null)]
+    [InlineData(new[] { 2 }, new int[0], 1, "2 of 3 stages passed", "content/VLStages/Stage2.json is missing")]
+    [InlineData(new[] { 1 }, new int[0], 1, "2 of 3 stages passed", "content/VLStages/Stage1.json is missing")]
+    [InlineData(new int[0], new[] { 4 }, 1, "3 of 3 stages passed", "content/VLStages/Stage4.json: not in the stage table (content/Scenes/VLStageScene.json lists stages 1 to 3)")]
+    public void The_full_check_runs_every_stage_of_the_table_and_fails_on_a_missing_or_extra_template(int[] removed, int[] kept, int expectedCode, string summary, string? named)
+    {
+        using var content = new TempContent(rows: 3, keepTemplates: kept);
+        foreach (int n in removed) File.Delete(content.Template(n));
+        var output = new StringWriter();
+
+        int code = StageTools.VerifyStages("water", null, 0, content.Path, output, new StringWriter());
+
+        var table = output.ToString();
+        Assert.Equal(expectedCode, code);
+        Assert.Contains("verifying 3 water stage(s)", table);
+        Assert.Contains(summary, table);
+        if (named != null) Assert.Contains(named, table);
+    }
+
+    [Fact]
+    public void One_stage_is_found_by_the_table_even_when_an_earlier_template_is_missing()
+    {
+        using var content = new TempContent(rows: 3);
+        File.Delete(content.Template(1));
+        var output = new StringWriter();
+
+        Assert.Equal(StageTools.Passed, StageTools.VerifyStages("water", 3, 0, content.Path, output, new StringWriter()));
+        Assert.Contains("1 of 1 stages passed", output.ToString());
+        Assert.Equal(StageTools.Failed, StageTools.VerifyStages("water", 1, 0, content.Path, output, new StringWriter()));
+        Assert.Contains("content/VLStages/Stage1.json is missing", output.ToString());
     }
 
     [Fact]
@@ -86,6 +165,63 @@ public sealed class StageToolTests
             if (File.Exists(Path.Combine(candidate, "ProjectSettings.json")) && Directory.Exists(Path.Combine(candidate, "VLStages"))) return candidate;
         }
         throw new InvalidOperationException($"no content folder with stages above {AppContext.BaseDirectory}");
+    }
+
+    /// <summary>
+    /// A copy of the content folder whose stage table is cut to its first <c>rows</c> rows; the
+    /// templates past it are removed, except those in <c>keepTemplates</c>.
+    /// </summary>
+    private sealed class TempContent : IDisposable
+    {
+        private readonly TempDir _dir = new();
+
+        public TempContent(int rows, int[]? keepTemplates = null)
+        {
+            Path = System.IO.Path.Combine(_dir.Path, "content");
+            Copy(new DirectoryInfo(Content), Path);
+            string scene = System.IO.Path.Combine(Path, "Scenes", "VLStageScene.json");
+            var root = JsonNode.Parse(File.ReadAllText(scene), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+            var table = FindTable(root) ?? throw new InvalidOperationException("no stage table in " + scene);
+            while (table.Count > rows) table.RemoveAt(table.Count - 1);
+            File.WriteAllText(scene, root.ToJsonString());
+            for (int n = rows + 1; File.Exists(Template(n)); n++)
+                if (keepTemplates == null || Array.IndexOf(keepTemplates, n) < 0) File.Delete(Template(n));
+        }
+
+        public string Path { get; }
+
+        public string Template(int n) => System.IO.Path.Combine(Path, "VLStages", $"Stage{n}.json");
+
+        /// <summary>A stroke file of two points, inside the folder.</summary>
+        public string Stroke()
+        {
+            string file = System.IO.Path.Combine(_dir.Path, "stroke.json");
+            File.WriteAllText(file, "[[-1.7, -3.3], [3.0, -3.3]]");
+            return file;
+        }
+
+        public void Dispose() => _dir.Dispose();
+
+        private static JsonArray? FindTable(JsonNode? node)
+        {
+            if (node is JsonObject obj)
+            {
+                if ((string?)obj["type"] == "VLStageCreator" && obj["fields"]?["_StageDataList"] is JsonArray found) return found;
+                foreach (var member in obj) if (FindTable(member.Value) is { } inside) return inside;
+            }
+            else if (node is JsonArray array)
+            {
+                foreach (var item in array) if (FindTable(item) is { } inside) return inside;
+            }
+            return null;
+        }
+
+        private static void Copy(DirectoryInfo from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var file in from.GetFiles()) file.CopyTo(System.IO.Path.Combine(to, file.Name));
+            foreach (var dir in from.GetDirectories()) Copy(dir, System.IO.Path.Combine(to, dir.Name));
+        }
     }
 
     private sealed class TempDir : IDisposable

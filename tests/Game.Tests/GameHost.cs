@@ -14,8 +14,10 @@ public sealed class GameHost : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
-    public GameHost(string? dataPath = null, string version = "1.0.0")
+    /// <param name="contentRoot">A content folder of the test's own (see <see cref="TempContent"/>) instead of the repository's.</param>
+    public GameHost(string? dataPath = null, string version = "1.0.0", string? contentRoot = null)
     {
+        contentRoot ??= ContentRoot;
         if (dataPath == null)
         {
             _ownFolder = new TempFolder();
@@ -24,10 +26,10 @@ public sealed class GameHost : IDisposable
         DataPath = dataPath;
         Host = new HeadlessHost(new WorldSettings
         {
-            ContentRoot = ContentRoot,
+            ContentRoot = contentRoot,
             DataPath = dataPath,
             Version = version,
-            Layers = ProjectSettings.Load(ContentRoot),
+            Layers = ProjectSettings.Load(contentRoot),
         });
     }
 

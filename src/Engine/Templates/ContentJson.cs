@@ -42,21 +42,25 @@ internal static class ContentJson
         if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
         var lines = new LineIndex(utf8);
         var reader = new Utf8JsonReader(utf8, Options);
+        // Where the reader is, as "children"[3]."scale": a syntax error (a cut-off file above all)
+        // then names the field it broke off in, not only the line.
+        var path = new List<string>();
         try
         {
             if (!reader.Read()) throw new ContentException($"{label}: the file is empty; expected a JSON object");
-            var root = ReadValue(ref reader, utf8, lines, label);
+            var root = ReadValue(ref reader, utf8, lines, label, path);
             reader.Read(); // anything after the root value is a syntax error, raised here
             return root;
         }
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1, position = (e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException($"{label}, line {line}, position {position}: not valid JSON: {WithoutPosition(e.Message)}", e);
+            string field = path.Count > 0 ? $", in field {string.Concat(path)}" : "";
+            throw new ContentException($"{label}, line {line}, position {position}{field}: not valid JSON: {WithoutPosition(e.Message)}", e);
         }
     }
 
-    private static ContentValue ReadValue(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, LineIndex lines, string label)
+    private static ContentValue ReadValue(ref Utf8JsonReader reader, ReadOnlySpan<byte> utf8, LineIndex lines, string label, List<string> path)
     {
         var (line, column) = lines.Locate(utf8, reader.TokenStartIndex);
         switch (reader.TokenType)
@@ -69,7 +73,14 @@ internal static class ContentJson
             case JsonTokenType.StartArray:
             {
                 var items = new List<ContentValue>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref reader, utf8, lines, label));
+                path.Add("[0]");
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    path[^1] = $"[{items.Count}]";
+                    items.Add(ReadValue(ref reader, utf8, lines, label, path));
+                    path[^1] = $"[{items.Count}]";
+                }
+                path.RemoveAt(path.Count - 1);
                 return ContentValue.ParsedArray(items, line, column);
             }
             case JsonTokenType.StartObject:
@@ -83,8 +94,10 @@ internal static class ContentJson
                     if (firstLine.TryGetValue(key, out int earlier))
                         throw new ContentException($"{label}, line {keyLine}, position {keyColumn}: key \"{key}\" is given twice in one object (first on line {earlier})");
                     firstLine[key] = keyLine;
+                    path.Add((path.Count > 0 ? "." : "") + $"\"{key}\"");
                     reader.Read();
-                    members.Add(new(key, ReadValue(ref reader, utf8, lines, label)));
+                    members.Add(new(key, ReadValue(ref reader, utf8, lines, label, path)));
+                    path.RemoveAt(path.Count - 1);
                 }
                 return ContentValue.ParsedObject(members, line, column);
             }

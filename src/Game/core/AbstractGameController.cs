@@ -24,6 +24,8 @@ public abstract class AbstractGameController : Component, IInGameController
     protected readonly ReactiveProperty<kInGameStatus> _mStatus = new(kInGameStatus.None);
     protected readonly ReactiveProperty<float> _mProgress = new(0f);
 
+    private bool _mStandaloneFailed;
+
     public abstract OprationTutorialController.kOperationType OperationType { get; }
 
     public virtual bool CanReset => false;
@@ -43,12 +45,22 @@ public abstract class AbstractGameController : Component, IInGameController
     {
         World.Clock.TargetFrameRate = TargetFrameRate;
         GameServiceLocator.LocateGameController(this);
-        if (IsStandalone) Prepare(-1);
+        if (!IsStandalone) return;
+        try
+        {
+            Prepare(-1);
+        }
+        catch (ContentException e)
+        {
+            // A designer opening a broken stage needs where it is broken, in one line, not a stack.
+            _mStandaloneFailed = true;
+            Log.Error($"{GameObject.Scene?.Name ?? "the stage scene"} opened alone: the stage could not be loaded: {e.Message.ReplaceLineEndings(" ")}");
+        }
     }
 
     protected override void Start()
     {
-        if (IsStandalone) PlayStart();
+        if (IsStandalone && !_mStandaloneFailed) PlayStart();
     }
 
     public virtual void Prepare(int stageNo)

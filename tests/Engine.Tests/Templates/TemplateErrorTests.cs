@@ -19,6 +19,13 @@ public sealed class TemplateErrorTests : IDisposable
             }
             """, new[] { Stage, "line 3, position 14", "not valid JSON" }, Array.Empty<(string, string)>()),
 
+        // A copy broken off: the message names the field the file ends in, not only the line.
+        ["file cut off"] = ("""
+            { "name": "Stage1",
+              "children": [ { "name": "Floor" },
+                            { "name": "Wall", "position": [1.5,
+            """, new[] { Stage, "line 3", "in field \"children\"[1].\"position\"[1]", "not valid JSON" }, Array.Empty<(string, string)>()),
+
         ["key given twice"] = ("""
             { "name": "A",
               "name": "B" }

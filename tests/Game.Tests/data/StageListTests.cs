@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using App.Core;
@@ -86,5 +87,41 @@ public sealed class StageListTests
 
         Assert.StartsWith("Stage/data.json: ", e.Message);
         Assert.Contains(named, e.Message);
+    }
+
+    // Days of water stages, one string a day: "1,999" is a day with the sub-stages 1 and 999.
+    private static string ListText(params string[] days) =>
+        "{ \"DayList\": [ " + string.Join(", ", days.Select((stages, d) =>
+            $"{{ \"Day\": {d + 1}, \"StageList\": [ " + string.Join(", ", stages.Split(',').Select(n => $"{{ \"Type\": \"VLStageScene\", \"StageNo\": {n} }}")) + " ] }")) + " ] }";
+
+    private static int? TwentyFourWaterStages(string scene) => scene == "VLStageScene" ? 24 : null;
+
+    // A sub-stage past its scene's stages is left out with a sentence naming its day, and a day left
+    // with nothing is left out too; the rest of the list plays as written.
+    [Theory]
+    [InlineData(new[] { "1,2", "3" }, "1,2|3", new string[0])]
+    [InlineData(new[] { "1,24", "3" }, "1,24|3", new string[0])]
+    [InlineData(new[] { "1,999", "3" }, "1|3", new[] { "day entry 1 (Day 1), sub-stage 2: \"StageNo\" is 999, but VLStageScene has stages 1 to 24; that sub-stage is left out" })]
+    [InlineData(new[] { "1", "25,4" }, "1|4", new[] { "day entry 2 (Day 2), sub-stage 1: \"StageNo\" is 25" })]
+    [InlineData(new[] { "1", "999", "5" }, "1|5", new[] { "day entry 2 (Day 2), sub-stage 1: \"StageNo\" is 999", "day entry 2 (Day 2): none of its sub-stages exists; the day is left out" })]
+    public void A_sub_stage_past_the_stage_table_is_left_out_and_named_with_its_day(string[] days, string expected, string[] named)
+    {
+        var leftOut = new List<string>();
+
+        var list = StageListFile.Parse(ListText(days), "Stage/data.json", TwentyFourWaterStages, leftOut.Add);
+
+        Assert.Equal(expected, string.Join("|", list.DayList.Select(d => string.Join(",", d.StageList.Select(s => s.StageNo)))));
+        Assert.Equal(named.Length, leftOut.Count);
+        for (int i = 0; i < named.Length; i++) Assert.StartsWith("Stage/data.json: " + named[i], leftOut[i]);
+    }
+
+    [Fact]
+    public void A_list_with_no_stage_in_range_is_refused_and_other_scenes_are_not_checked()
+    {
+        var e = Assert.Throws<ContentException>(() => StageListFile.Parse(ListText("999", "30"), "Stage/data.json", TwentyFourWaterStages, _ => { }));
+        Assert.Contains("no day has a sub-stage that exists", e.Message);
+
+        var other = StageListFile.Parse("{ \"DayList\": [ { \"Day\": 1, \"StageList\": [ { \"Type\": \"RescueScene\", \"StageNo\": 999 } ] } ] }", "Stage/data.json", TwentyFourWaterStages, _ => Assert.Fail("nothing to leave out"));
+        Assert.Equal(999, other.DayList[0].StageList[0].StageNo);
     }
 }

@@ -9,6 +9,11 @@ public sealed partial class GameManager
     public void TouchStart(UserInputController.TouchData touchData)
     {
         if (touchData.OnUGUI) return;
+        if (_mNoStageLoads)
+        {
+            Toast(NoStageLoadsText);
+            return;
+        }
         if (_mWillPlay) WillPlay();
         _mOutGameManager?.TouchStart();
     }

@@ -36,11 +36,11 @@ public sealed partial class GameManager
 
     private void LoadCurrentStage()
     {
-        if (_mCurrentStageData == null) return;
+        if (_mCurrentStageData == null || IsBroken(_mCurrentStageData)) return;
         string name = _mCurrentStageData.Type;
         if (!World.Scenes.Exists(name))
         {
-            Log.Error($"day {Playing.StageNo} sub-stage {Playing.SubStageNo} of the stage list names the scene \"{name}\", which this build does not have; the stage cannot be played");
+            PassOverMissingScene(_mCurrentStageData);
             return;
         }
         World.Scenes.LoadScene(name, LoadSceneMode.Additive);
@@ -64,7 +64,7 @@ public sealed partial class GameManager
         _mLastStatus = kInGameStatus.None;
         controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
         controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
-        controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
+        if (!TryPrepare(controller)) return;
         _mWillPlay = true;
         if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
 

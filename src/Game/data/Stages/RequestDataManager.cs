@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using System.IO;
 using Corvix;
 using Engine;
@@ -25,9 +26,13 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
     private bool _mAlreadyLoaded;
     private DateTime _mLastGetTimeStamp = DateTime.MinValue;
     private RequestData? _mBuiltIn;
+    private RequestData? _mBuiltInChecked;
     private string? _mBuiltInText;
     private bool _mPlayFromMemory;
     private bool _mReadProblemReported;
+    private string _mBuiltInLabel = StageListFile.ResourceName;
+    private int? _mWaterStageCount;
+    private readonly HashSet<string> _mReportedLeftOut = new(StringComparer.Ordinal);
 
     /// <summary>Where the list is copied to; empty when the world has no data folder.</summary>
     public string StageFilePath =>
@@ -60,11 +65,11 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
     /// </summary>
     public RequestData GetRequestData()
     {
-        if (_mPlayFromMemory) return BuiltIn();
+        if (_mPlayFromMemory) return BuiltInChecked();
         string path = StageFilePath;
         try
         {
-            return StageListFile.Parse(File.ReadAllText(path), path);
+            return StageListFile.Parse(File.ReadAllText(path), path, StageCount, ReportLeftOut);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -78,8 +83,42 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
         {
             ReportReadProblem($"{e.Message}; the built-in list applies");
         }
-        return BuiltIn();
+        return BuiltInChecked();
     }
+
+    // The built-in list as played: without the sub-stages whose stage does not exist.
+    private RequestData BuiltInChecked()
+    {
+        if (_mBuiltInChecked != null) return _mBuiltInChecked;
+        var list = BuiltIn();
+        if (_mBuiltInText == null) return _mBuiltInChecked = list;
+        try
+        {
+            _mBuiltInChecked = StageListFile.Parse(_mBuiltInText, _mBuiltInLabel, StageCount, ReportLeftOut);
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"{e.Message}; a list of one day with {WaterStageSceneName} stage 1 stands in");
+            _mBuiltInChecked = OneStage();
+        }
+        return _mBuiltInChecked;
+    }
+
+    // Only the water scene's stages are known ahead; the table is read once a run.
+    private int? StageCount(string sceneName)
+    {
+        if (sceneName != WaterStageSceneName) return null;
+        _mWaterStageCount ??= Velmora.VLStageTable.TryCount(World.App.ContentRoot) ?? 0;
+        return _mWaterStageCount > 0 ? _mWaterStageCount : null;
+    }
+
+    // Once per sentence and run: the list is read again whenever the play scene starts.
+    private void ReportLeftOut(string message)
+    {
+        if (_mReportedLeftOut.Add(message)) Log.Error(message);
+    }
+
+    private static RequestData OneStage() => new(new[] { new DayData(1, new[] { new StageData(WaterStageSceneName, 1) }) });
 
     // The whole copy happens before the first yield, so it is done when Request returns.
     private IEnumerator CopyBuiltInList(Action<DateTime> success)
@@ -118,14 +157,15 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
         try
         {
             var asset = World.Resources.Require<TextAsset>(StageListFile.ResourceName);
-            _mBuiltIn = StageListFile.Parse(asset.Text, asset.FilePath ?? StageListFile.ResourceName);
+            _mBuiltInLabel = asset.FilePath ?? StageListFile.ResourceName;
+            _mBuiltIn = StageListFile.Parse(asset.Text, _mBuiltInLabel);
             _mBuiltInText = asset.Text;
         }
         catch (ContentException e)
         {
             // Only a broken build gets here; one water stage keeps the game playable while it is fixed.
             Log.Error($"{e.Message}; a list of one day with {WaterStageSceneName} stage 1 stands in");
-            _mBuiltIn = new RequestData(new[] { new DayData(1, new[] { new StageData(WaterStageSceneName, 1) }) });
+            _mBuiltIn = OneStage();
         }
         return _mBuiltIn;
     }

@@ -17,7 +17,17 @@ public static class StageListFile
     public const string ResourceName = "data";
 
     /// <summary>Parses <paramref name="text"/>; throws <see cref="ContentException"/> naming <paramref name="fileName"/>.</summary>
-    public static RequestData Parse(string text, string fileName)
+    public static RequestData Parse(string text, string fileName) => Parse(text, fileName, null, null);
+
+    /// <summary>
+    /// Parses <paramref name="text"/> and leaves out every sub-stage whose number is past the
+    /// stages of its scene: <paramref name="stageCount"/> gives a scene's count (null: not known,
+    /// not checked), and <paramref name="leftOut"/> hears one sentence naming the day for each
+    /// sub-stage, and each day, left out. The scene's creator would wrap such a number round to some
+    /// other stage, which is never what the list meant; the rest of the list still plays. A list with
+    /// nothing left to play is refused like a broken one.
+    /// </summary>
+    public static RequestData Parse(string text, string fileName, Func<string, int?>? stageCount, Action<string>? leftOut)
     {
         JsonDocument doc;
         try
@@ -39,13 +49,19 @@ public static class StageListFile
             if (days.ValueKind != JsonValueKind.Array)
                 throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" must be an array of days, found {Kind(days)}");
             var dayList = new List<DayData>();
-            foreach (var day in days.EnumerateArray()) dayList.Add(ReadDay(day, fileName, $"day entry {dayList.Count + 1}"));
-            if (dayList.Count == 0) throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" is empty; the list needs at least one day");
+            int entries = 0;
+            foreach (var day in days.EnumerateArray())
+            {
+                entries++;
+                if (ReadDay(day, fileName, $"day entry {entries}", stageCount, leftOut) is { } read) dayList.Add(read);
+            }
+            if (entries == 0) throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" is empty; the list needs at least one day");
+            if (dayList.Count == 0) throw Fault(fileName, "", "no day has a sub-stage that exists; the list needs at least one");
             return new RequestData(dayList);
         }
     }
 
-    private static DayData ReadDay(JsonElement day, string fileName, string place)
+    private static DayData? ReadDay(JsonElement day, string fileName, string place, Func<string, int?>? stageCount, Action<string>? leftOut)
     {
         if (day.ValueKind != JsonValueKind.Object) throw Fault(fileName, place, $"expected an object, found {Kind(day)}");
         int? number = null;
@@ -60,8 +76,25 @@ public static class StageListFile
         if (stages.ValueKind != JsonValueKind.Array)
             throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" must be an array of sub-stages, found {Kind(stages)}");
         var stageList = new List<StageData>();
-        foreach (var stage in stages.EnumerateArray()) stageList.Add(ReadStage(stage, fileName, $"{place}, sub-stage {stageList.Count + 1}"));
-        if (stageList.Count == 0) throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" is empty; a day needs at least one sub-stage");
+        int entries = 0;
+        foreach (var stage in stages.EnumerateArray())
+        {
+            entries++;
+            string at = $"{place}, sub-stage {entries}";
+            var read = ReadStage(stage, fileName, at);
+            if (stageCount?.Invoke(read.Type) is { } count && read.StageNo > count)
+            {
+                leftOut?.Invoke($"{fileName}: {at}: \"{nameof(StageData.StageNo)}\" is {read.StageNo}, but {read.Type} has stages {RangeText(count)}; that sub-stage is left out");
+                continue;
+            }
+            stageList.Add(read);
+        }
+        if (entries == 0) throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" is empty; a day needs at least one sub-stage");
+        if (stageList.Count == 0)
+        {
+            leftOut?.Invoke($"{fileName}: {place}: none of its sub-stages exists; the day is left out");
+            return null;
+        }
         return new DayData(number.Value, stageList);
     }
 
@@ -89,6 +122,8 @@ public static class StageListFile
         if (stageNo == null) throw Fault(fileName, place, $"\"{nameof(StageData.StageNo)}\" is missing");
         return new StageData(type, stageNo.Value);
     }
+
+    private static string RangeText(int count) => count == 1 ? "only 1" : $"1 to {count}";
 
     private static IEnumerable<JsonProperty> Fields(JsonElement obj, string fileName, string place, params string[] known)
     {

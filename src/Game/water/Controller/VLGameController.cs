@@ -102,13 +102,25 @@ public partial class VLGameController : AbstractGameController
         var container = _mStageContainer ?? Transform;
         if (stageNo < 0) stageNo = creator.DebugStageNo;
         _mStageNo = stageNo;
-        _mStageData = creator.CreateStage(stageNo, container);
-        var location = _mStageData.LocationType;
-        var stage = _mStageData.Stage ?? throw new System.InvalidOperationException($"stage {stageNo} was created without its VLStageController");
-
+        // The location first: a stage whose template fails to build still leaves its backdrop
+        // behind the message that says so, never an unlit scene.
+        var location = creator.LocationOf(stageNo);
         _mBg?.Setup(location);
         if (PlayingDataManager.I.WaterType == PlayingDataManager.kWaterColorType.GreenBack) _mWaterSkin?.SetupWithMaterial(GreenBackMaterial);
         else _mWaterSkin?.Setup(location);
+        _mFingerTransform?.GameObject.SetActive(false);
+
+        try
+        {
+            _mStageData = creator.CreateStage(stageNo, container);
+        }
+        catch
+        {
+            // Nothing to trace over the backdrop that is left.
+            _mOprationTutorialController?.Hide();
+            throw;
+        }
+        var stage = _mStageData.Stage ?? throw new System.InvalidOperationException($"stage {stageNo} was created without its VLStageController");
 
         _mHapTicInterval = HapTicWithInterval.Create(HapTicWithDuration.kType.Medium, DrawHapticInterval, Transform, autoPlay: false);
         Physics2D.Gravity = stage.GravityDirection * _Gravity;
@@ -117,7 +129,6 @@ public partial class VLGameController : AbstractGameController
         ChangePlayerSkin();
         foreach (var player in _mPlayers) player.DelegateOnDead += OnPlayerDead;
 
-        _mFingerTransform?.GameObject.SetActive(false);
         FillWaterArea(stage, location);
 
         foreach (var wall in stage.GetWalls()) wall.DelegateOnHit += OnWallHit;

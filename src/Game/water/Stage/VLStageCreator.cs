@@ -34,6 +34,10 @@ public sealed class VLStageCreator : Component
         return Math.Max(stageNo - 1, 0) % _StageDataList.Length;
     }
 
+    /// <summary>The location of the table row that stage number <paramref name="stageNo"/> builds.</summary>
+    public VLDefine.kLocation LocationOf(int stageNo) =>
+        (_StageDataList[RowOf(stageNo)] ?? throw new InvalidOperationException($"stage creator '{GameObject.Path}': row {RowOf(stageNo)} of the stage table is empty")).LocationType;
+
     /// <summary>
     /// Builds stage <paramref name="stageNo"/> under <paramref name="parent"/> at its origin and
     /// prepares it for its row's location. A missing template or a template without a

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Numerics;
 using Engine;
 
@@ -49,6 +51,9 @@ public static class WaterStageVerifier
         {
             get
             {
+                // A stage that does not load fails both strokes for the one reason; say it once.
+                if (Reference.Outcome == StageRunOutcome.LoadFailed && Careless.Outcome == StageRunOutcome.LoadFailed && Reference.Detail == Careless.Detail)
+                    return $"stage {StageNo}: {Explain(Reference)}";
                 var parts = new List<string>();
                 if (!ReferenceOk) parts.Add($"the reference stroke did not clear it: {Explain(Reference)}");
                 if (!CarelessOk) parts.Add($"the careless stroke did not lose it: {Explain(Careless)}");
@@ -62,13 +67,40 @@ public static class WaterStageVerifier
             StageRunResult.Describe(run.Outcome) + (run.Detail.Length > 0 ? $" ({run.Detail})" : "");
     }
 
-    /// <summary>The stages whose templates are there, 1 up to the first number missing.</summary>
+    /// <summary>
+    /// The stages the stage table lists (<see cref="VLStageTable"/>), 1 to its count, whether or not
+    /// their templates are there: a missing one is a stage that fails, never one left out.
+    /// </summary>
     public static List<int> StagesIn(string contentRoot)
     {
         var stages = new List<int>();
-        for (int n = 1; File.Exists(Path.Combine(contentRoot, TemplateFolder, $"Stage{n}.json")); n++) stages.Add(n);
+        for (int n = 1, count = VLStageTable.Count(contentRoot); n <= count; n++) stages.Add(n);
         return stages;
     }
+
+    /// <summary>
+    /// A sentence for every stage template of the content folder that the table of
+    /// <paramref name="count"/> rows does not list, in number order: no player would ever get it.
+    /// </summary>
+    public static List<string> Unlisted(string contentRoot, int count)
+    {
+        var numbers = new List<int>();
+        string folder = Path.Combine(contentRoot, TemplateFolder);
+        if (Directory.Exists(folder))
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "Stage*.json"))
+            {
+                string digits = Path.GetFileNameWithoutExtension(file)["Stage".Length..];
+                if (digits.Length > 0 && digits.Length < 10 && digits.All(char.IsAsciiDigit) && int.Parse(digits, CultureInfo.InvariantCulture) is var n && (n < 1 || n > count))
+                    numbers.Add(n);
+            }
+        }
+        numbers.Sort();
+        return numbers.ConvertAll(n => $"{TemplateLabel(n)}: not in the stage table ({VLStageTable.Label} lists stages {VLStageTable.Range(count)}); give it a row there or remove the file");
+    }
+
+    /// <summary>How messages name the template file of stage <paramref name="stageNo"/>.</summary>
+    public static string TemplateLabel(int stageNo) => $"content/{TemplateFolder}/Stage{stageNo}.json";
 
     /// <summary>The two strokes a stage template ships with, or why they cannot be read.</summary>
     public static (Vector3[] Reference, Vector3[] Careless)? Solutions(WorldSettings settings, int stageNo, out string problem) =>
@@ -79,6 +111,11 @@ public static class WaterStageVerifier
 
     public static StageFacts? Read(WorldSettings settings, int stageNo, out string problem)
     {
+        if (!File.Exists(Path.Combine(settings.ContentRoot, TemplateFolder, $"Stage{stageNo}.json")))
+        {
+            problem = $"{TemplateLabel(stageNo)} is missing";
+            return null;
+        }
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings);
         string path = $"{TemplateFolder}/Stage{stageNo}";
@@ -172,8 +209,11 @@ public static class WaterStageVerifier
         return new StageReport(stageNo, reference, careless, cleared, randomStrokes, lidCleared, lidTried);
     }
 
-    /// <summary>The table printed by the verifier: one row a stage, then what failed.</summary>
-    public static string Format(IReadOnlyList<StageReport> reports)
+    /// <summary>
+    /// The table printed by the verifier: one row a stage, then what failed, then
+    /// <paramref name="otherProblems"/> (such as templates the stage table does not list).
+    /// </summary>
+    public static string Format(IReadOnlyList<StageReport> reports, IReadOnlyList<string>? otherProblems = null)
     {
         var w = new System.Text.StringBuilder();
         w.AppendLine("stage  reference  careless   random clears  lid clears     peak drops  note");
@@ -189,6 +229,7 @@ public static class WaterStageVerifier
         foreach (var r in reports) if (r.Passed) passed++;
         w.AppendLine($"{passed} of {reports.Count} stages passed");
         foreach (var r in reports) if (!r.Passed) w.AppendLine(r.Problem);
+        foreach (var problem in otherProblems ?? System.Array.Empty<string>()) w.AppendLine(problem);
         return w.ToString();
     }
 

@@ -55,6 +55,26 @@ public sealed class VLStandalonePlayTests
     }
 
     [Fact]
+    public void ABrokenStageOpenedAlone_IsOneLineNamingTheFile_AndNothingStarts()
+    {
+        using var content = new TempContent();
+        content.CutShort("VLStages/Stage2.json", 1200);
+        using var log = Engine.Log.Capture();
+        using var game = new GameHost(contentRoot: content.Path);
+        VLStandalonePlay.RequestStage(game.World, 2);
+        game.LoadScene(PlaySceneHost.SceneName);
+        game.Step(10);
+
+        var line = Assert.Single(log.Lines, l => l.Level >= Engine.LogLevel.Warning).Message;
+        Assert.StartsWith("VLStageScene opened alone: the stage could not be loaded: content/VLStages/Stage2.json, line ", line);
+        Assert.DoesNotContain('\n', line);
+        var controller = game.World.FindObjectOfType<VLGameController>()!;
+        Assert.Null(controller.Stage);
+        Assert.Equal(kInGameStatus.None, controller.Status);
+        Assert.False(controller.Tutorial!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void AskingForStageZero_IsRefusedWithTheReason()
     {
         using var game = new GameHost();

@@ -13,6 +13,9 @@ public interface ITitleScreen
     void Show(bool isPlaying);
     void Hide();
     void OnSkin(Action handler);
+
+    /// <summary>Puts <paramref name="message"/> where the call to tap and start stands: there is nothing to start.</summary>
+    void ShowNothingToPlay(string message);
 }
 
 /// <summary>The play screen with its progress bar, skip, restart and back-to-title buttons.</summary>

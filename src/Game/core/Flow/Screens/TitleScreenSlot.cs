@@ -12,4 +12,6 @@ public sealed class TitleScreenSlot(UITitleController screen) : ITitleScreen
     public void Hide() => screen.Hide();
 
     public void OnSkin(Action handler) => screen.DelegateOnSkin += () => handler();
+
+    public void ShowNothingToPlay(string message) => screen.ShowNothingToPlay(message);
 }

@@ -70,7 +70,7 @@ public sealed class TipsPanel : Component
         _mPendingHide = null;
     }
 
-    /// <summary>A hidden toast near the top of <paramref name="parent"/>: a dark pill with white text.</summary>
+    /// <summary>A hidden toast above the middle of <paramref name="parent"/>: a dark pill with white text.</summary>
     public static TipsPanel Build(Transform parent)
     {
         var root = UiBuild.Fill("TipsPanel", parent);
@@ -78,7 +78,8 @@ public sealed class TipsPanel : Component
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var toast = ScreenLook.At("Toast", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(560f, 96f));
+        // Above the middle but below the title's name and line, which a toast at start-up would cross.
+        var toast = ScreenLook.At("Toast", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(560f, 96f));
         UiBuild.Image(toast, UiSprites.Pill, new Color(0.12f, 0.10f, 0.18f, 0.82f), raycastTarget: false);
         var panel = root.GameObject.AddComponent<TipsPanel>();
         panel.group = group;

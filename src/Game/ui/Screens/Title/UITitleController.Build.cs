@@ -49,6 +49,12 @@ public sealed partial class UITitleController
         tap.Reach = new Vector2(0f, 22f);
         tap.Period = 1.2f;
         tap.Pulse = 0.1f;
+        screen._mStartHint = hint.GameObject;
+        screen._mStartFinger = finger.GameObject;
+        // In the hint's place when no stage can be loaded, so the title never invites a tap that starts nothing.
+        var nothing = ScreenLook.At("NothingToPlay", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 185f), new Vector2(640f, 90f));
+        screen._mNothingToPlay = ScreenLook.Shout(nothing, "", 40f, outline: 3f);
+        nothing.GameObject.SetActive(false);
 
         // The debug row goes under the settings, so that their veil keeps it out of reach while they are open.
         BuildDebugRow(root.Transform, screen);

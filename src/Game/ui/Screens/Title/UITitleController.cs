@@ -23,6 +23,10 @@ public sealed partial class UITitleController : Component
     public Button? btn_sign;
     public GameObject? Obj_GM;
 
+    private GameObject? _mStartHint;
+    private GameObject? _mStartFinger;
+    private Text? _mNothingToPlay;
+
     public DelegateDefine.Delegate? DelegateOnStart;
     public DelegateDefine.Delegate? DelegateOnSkin;
 
@@ -62,6 +66,16 @@ public sealed partial class UITitleController : Component
     {
         GameObject.SetActive(false);
         OriginAdsRect.Instance?.PushVisible(false);
+    }
+
+    /// <summary>Replaces the call to tap and start with <paramref name="message"/>, for good: there is no stage to start.</summary>
+    public void ShowNothingToPlay(string message)
+    {
+        _mStartHint?.SetActive(false);
+        _mStartFinger?.SetActive(false);
+        if (_mNothingToPlay == null) return;
+        _mNothingToPlay.Content = message;
+        _mNothingToPlay.GameObject.SetActive(true);
     }
 
     /// <summary>
