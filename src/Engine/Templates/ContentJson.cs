@@ -17,28 +17,57 @@ internal static class ContentJson
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        MaxDepth = 256,
+        MaxDepth = ContentLimits.MaxDepth,
     };
 
     /// <summary>Reads and parses a file; <paramref name="label"/> names it in messages ("content/Pieces/Launcher.json").</summary>
     public static ContentValue ReadFile(string file, string label)
     {
-        byte[] bytes;
+        return Parse(ReadBounded(file, label), label);
+    }
+
+    /// <summary>
+    /// The bytes of a file that is at most <see cref="ContentLimits.MaxFileBytes"/> long; a folder,
+    /// a missing file or a bigger one is refused with <see cref="ContentException"/> naming <paramref name="label"/>.
+    /// </summary>
+    public static byte[] ReadBounded(string file, string label)
+    {
         try
         {
-            bytes = File.ReadAllBytes(file);
+            if (Directory.Exists(file)) throw new ContentException($"{label}: is a folder, not a file");
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > ContentLimits.MaxFileBytes) throw TooLong(label, stream.Length);
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ContentException($"{label}: no such file");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new ContentException($"{label}: no such file (its folder does not exist)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{label}: cannot be read: {e.Message}", e);
         }
-        return Parse(bytes, label);
     }
 
-    public static ContentValue Parse(string text, string label) => Parse(Encoding.UTF8.GetBytes(text), label);
+    private static ContentException TooLong(string label, long length) =>
+        new($"{label}: the file is {length} bytes long; files of more than {ContentLimits.MaxFileBytes} bytes are not read");
+
+    public static ContentValue Parse(string text, string label)
+    {
+        // A char is at least one byte, so this refuses before the copy that a check on bytes would need.
+        if (text.Length > ContentLimits.MaxFileBytes) throw TooLong(label, text.Length);
+        return Parse(Encoding.UTF8.GetBytes(text), label);
+    }
 
     public static ContentValue Parse(ReadOnlySpan<byte> utf8, string label)
     {
+        if (utf8.Length > ContentLimits.MaxFileBytes) throw TooLong(label, utf8.Length);
         if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
         var lines = new LineIndex(utf8);
         var reader = new Utf8JsonReader(utf8, Options);
@@ -65,11 +94,16 @@ internal static class ContentJson
             case JsonTokenType.True: return ContentValue.Scalar(ContentValueKind.Bool, null, true, line, column);
             case JsonTokenType.False: return ContentValue.Scalar(ContentValueKind.Bool, null, false, line, column);
             case JsonTokenType.Number: return ContentValue.Scalar(ContentValueKind.Number, Encoding.UTF8.GetString(reader.ValueSpan), false, line, column);
-            case JsonTokenType.String: return ContentValue.Scalar(ContentValueKind.String, reader.GetString(), false, line, column);
+            case JsonTokenType.String: return ContentValue.Scalar(ContentValueKind.String, Text(ref reader, label, line, column), false, line, column);
             case JsonTokenType.StartArray:
             {
                 var items = new List<ContentValue>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref reader, utf8, lines, label));
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    if (items.Count == ContentLimits.MaxItems)
+                        throw new ContentException($"{label}, line {line}, position {column}: the array has more than {ContentLimits.MaxItems} items");
+                    items.Add(ReadValue(ref reader, utf8, lines, label));
+                }
                 return ContentValue.ParsedArray(items, line, column);
             }
             case JsonTokenType.StartObject:
@@ -79,7 +113,7 @@ internal static class ContentJson
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     var (keyLine, keyColumn) = lines.Locate(utf8, reader.TokenStartIndex);
-                    string key = reader.GetString()!;
+                    string key = Text(ref reader, label, keyLine, keyColumn);
                     if (firstLine.TryGetValue(key, out int earlier))
                         throw new ContentException($"{label}, line {keyLine}, position {keyColumn}: key \"{key}\" is given twice in one object (first on line {earlier})");
                     firstLine[key] = keyLine;
@@ -92,6 +126,29 @@ internal static class ContentJson
                 throw new ContentException($"{label}, line {line}, position {column}: unexpected {reader.TokenType}");
         }
     }
+
+    // Strings are checked by length before they are decoded, and text that is not UTF-8 is refused
+    // here rather than escaping as the reader's InvalidOperationException.
+    private static string Text(ref Utf8JsonReader reader, string label, int line, int column)
+    {
+        int length = reader.HasValueSequence ? (int)reader.ValueSequence.Length : reader.ValueSpan.Length;
+        // Escapes make the raw text longer than the string, never shorter, so this is only a first cut.
+        if (length > ContentLimits.MaxStringLength * 6L) throw StringTooLong(label, line, column);
+        string text;
+        try
+        {
+            text = reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ContentException($"{label}, line {line}, position {column}: the string is not valid UTF-8 text");
+        }
+        if (text.Length > ContentLimits.MaxStringLength) throw StringTooLong(label, line, column);
+        return text;
+    }
+
+    private static ContentException StringTooLong(string label, int line, int column) =>
+        new($"{label}, line {line}, position {column}: the string is longer than {ContentLimits.MaxStringLength} characters");
 
     // The reader appends its own 0-based "LineNumber: 2 | BytePositionInLine: 7." which would
     // contradict the 1-based line we report.

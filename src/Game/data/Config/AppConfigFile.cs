@@ -15,6 +15,9 @@ internal static class AppConfigFile
 {
     public const string ResourceName = "AppConfig";
 
+    /// <summary>Characters of one text field: scene names and ad identifiers are a few dozen.</summary>
+    public const int MaxTextLength = 1000;
+
     private static readonly Dictionary<string, Action<AppConfig, string>> TextFields = new(StringComparer.Ordinal)
     {
         [nameof(AppConfig.LaunchSceneName)] = static (c, v) => c.LaunchSceneName = v,
@@ -48,7 +51,7 @@ internal static class AppConfigFile
         }
         catch (JsonException e)
         {
-            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", e);
+            throw new ContentException($"{fileName}: not valid JSON at {JsonErrors.Describe(e)}", e);
         }
         using (doc)
         {
@@ -80,7 +83,10 @@ internal static class AppConfigFile
         {
             if (field.Value.ValueKind != JsonValueKind.String)
                 throw new ContentException($"{fileName}: field \"{field.Name}\" must be a string, not {GameSettingsFile.Describe(field.Value.ValueKind)}");
-            set(config, field.Value.GetString()!);
+            var text = field.Value.GetString()!;
+            if (text.Length > MaxTextLength)
+                throw new ContentException($"{fileName}: field \"{field.Name}\" is {text.Length} characters long; a text field has at most {MaxTextLength}");
+            set(config, text);
             return;
         }
         if (field.Name == nameof(AppConfig.AppLovinBannerBackgroundColor))
@@ -91,12 +97,14 @@ internal static class AppConfigFile
         throw new ContentException($"{fileName}: unknown field \"{field.Name}\"");
     }
 
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
+
     private static Color ReadColor(JsonElement value, string fileName, string name)
     {
         if (value.ValueKind == JsonValueKind.String)
         {
             if (Color.TryParseHex(value.GetString(), out var hex)) return hex;
-            throw new ContentException($"{fileName}: field \"{name}\" must be \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], not \"{value.GetString()}\"");
+            throw new ContentException($"{fileName}: field \"{name}\" must be \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], not \"{Shorten(value.GetString()!)}\"");
         }
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is not (3 or 4))
             throw new ContentException($"{fileName}: field \"{name}\" must be [r, g, b] or [r, g, b, a] with channels from 0 to 1, or a \"#RRGGBB\" string");
@@ -105,7 +113,7 @@ internal static class AppConfigFile
         foreach (var item in value.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float channel) || channel < 0f || channel > 1f)
-                throw new ContentException($"{fileName}: field \"{name}\", channel {i + 1}: expected a number from 0 to 1, found {item.GetRawText()}");
+                throw new ContentException($"{fileName}: field \"{name}\", channel {i + 1}: expected a number from 0 to 1, found {Shorten(item.GetRawText())}");
             channels[i++] = channel;
         }
         return new Color(channels[0], channels[1], channels[2], channels[3]);

@@ -23,6 +23,14 @@ internal static class SkinCatalogueFile
     public const string KeySort = "sort";
     public const string KeyPrice = "price";
 
+    /// <summary>Skins a catalogue may list; the game has a few dozen.</summary>
+    public const int MaxSkins = 1000;
+
+    /// <summary>Highest price a skin may have, in coins.</summary>
+    public const int MaxPrice = 100_000_000;
+
+    private const int MaxNameLength = 100;
+
     private static readonly string[] Known = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeyAnalyticsName, KeySort, KeyPrice };
     private static readonly string[] Required = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeySort };
 
@@ -45,7 +53,7 @@ internal static class SkinCatalogueFile
         }
         catch (JsonException e)
         {
-            problems.Add($"{fileName}: not valid JSON ({e.Message})");
+            problems.Add($"{fileName}: not valid JSON at {JsonErrors.Describe(e)}");
             return entries;
         }
         using (doc)
@@ -54,6 +62,11 @@ internal static class SkinCatalogueFile
             if (root.ValueKind != JsonValueKind.Array)
             {
                 problems.Add($"{fileName}: expected an array of skins, found {Describe(root)}");
+                return entries;
+            }
+            if (root.GetArrayLength() > MaxSkins)
+            {
+                problems.Add($"{fileName}: the top level lists {root.GetArrayLength()} skins; a catalogue lists at most {MaxSkins}");
                 return entries;
             }
             var firstEntryOfId = new Dictionary<int, int>();
@@ -121,6 +134,7 @@ internal static class SkinCatalogueFile
             return Refuse(problems, fileName, who, KeyLockType, $"{lockType} is not a lock type ({Members<kSkinLockType>()})");
         int price = ints.TryGetValue(KeyPrice, out int p) ? p : 0;
         if (price < 0) return Refuse(problems, fileName, who, KeyPrice, $"{price} is below 0");
+        if (price > MaxPrice) return Refuse(problems, fileName, who, KeyPrice, $"{price} is above {MaxPrice}");
         if ((kSkinLockType)lockType == kSkinLockType.Coin && !ints.ContainsKey(KeyPrice))
             return Refuse(problems, fileName, who, KeyPrice, "missing, and a skin bought with coins needs one");
 
@@ -130,6 +144,8 @@ internal static class SkinCatalogueFile
             if (name.ValueKind == JsonValueKind.String) analyticsName = name.GetString()!;
             else if (name.ValueKind == JsonValueKind.Number) analyticsName = name.GetRawText();
             else return Refuse(problems, fileName, who, KeyAnalyticsName, $"expected text, found {Describe(name)}");
+            if (analyticsName.Length > MaxNameLength)
+                return Refuse(problems, fileName, who, KeyAnalyticsName, $"{analyticsName.Length} characters long; a name has at most {MaxNameLength}");
         }
 
         return new SkinCatalogueEntry(
@@ -163,10 +179,12 @@ internal static class SkinCatalogueFile
         return string.Join(", ", parts);
     }
 
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
+
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the string {value.GetRawText()}",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.String => $"the string {Shorten(value.GetRawText())}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
