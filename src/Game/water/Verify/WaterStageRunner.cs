@@ -157,15 +157,15 @@ public static class WaterStageRunner
         if (stroke.Count == 0) throw new ArgumentException("a stroke needs at least one point", nameof(stroke));
         double length = 0;
         for (int i = 1; i < stroke.Count; i++) length += Vector3.Distance(stroke[i - 1], stroke[i]);
-        double spacing = Math.Max(SampleSpacing, length / MaxSamples);
+        float spacing = (float)Math.Max(SampleSpacing, length / MaxSamples);
         var samples = new List<Vector3> { stroke[0] };
         for (int i = 1; i < stroke.Count; i++)
         {
             var from = stroke[i - 1];
             var to = stroke[i];
-            // In doubles, and at most the whole budget: a distance that overflowed to infinity gives one step.
-            double wanted = Math.Ceiling(Vector3.Distance(from, to) / spacing);
-            int steps = double.IsFinite(wanted) ? (int)Math.Clamp(wanted, 1, MaxSamples) : 1;
+            // At most the whole budget: a distance that overflowed to infinity gives one step.
+            float wanted = MathF.Ceiling(Vector3.Distance(from, to) / spacing);
+            int steps = float.IsFinite(wanted) ? (int)Math.Clamp(wanted, 1f, MaxSamples) : 1;
             for (int s = 1; s <= steps; s++) samples.Add(Vector3.Lerp(from, to, s / (float)steps));
         }
         return samples;
