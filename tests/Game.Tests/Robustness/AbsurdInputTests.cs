@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using App.Core;
 using App.Velmora;
 using Corvix;
@@ -112,7 +113,7 @@ public sealed class AbsurdInputTests : IDisposable
             _ => Problems(text, file),
         };
 
-        Assert.StartsWith($"{file}: not valid JSON at line 2, position 8: ", message);
+        Assert.StartsWith($"{file}, line 2, position 8: not valid JSON: ", message);
         Assert.DoesNotContain("LineNumber", message);
     }
 
@@ -143,7 +144,7 @@ public sealed class AbsurdInputTests : IDisposable
             _ => Problems(text, file),
         };
 
-        Assert.StartsWith(file + ": ", message);
+        Assert.Matches($@"^{Regex.Escape(file)}, line 1, position \d+: ", message);
         Assert.Contains(expected, message);
     }
 
