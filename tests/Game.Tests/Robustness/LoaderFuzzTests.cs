@@ -28,6 +28,10 @@ public sealed class LoaderFuzzTests : IDisposable
     // "line 3", a quoted key or field, or the point of a stroke: something to find the fault by.
     private static readonly Regex NamesAPlace = new(@"line \d+|""[^""]+""|field \S+|point \d+|entry \d+|'[^']+'|the top level", RegexOptions.Compiled);
 
+    // Readers of the content format give the 1-based line and position of what they refuse; only an
+    // empty file has none.
+    private static readonly Regex NamesALine = new(@"^, line \d+, position \d+: |^: the file is empty", RegexOptions.Compiled);
+
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -69,6 +73,8 @@ public sealed class LoaderFuzzTests : IDisposable
             int named = refusal.IndexOf(rig.Label, StringComparison.Ordinal);
             if (named < 0 || !NamesAPlace.IsMatch(refusal[(named + rig.Label.Length)..]))
                 failures.Add($"seed {seed} ({what}): the refusal does not name the file and the place: {Shorten(refusal)}");
+            else if (rig.NamesLines && !NamesALine.IsMatch(refusal[(refusal.IndexOf(".json", named, StringComparison.Ordinal) + 5)..]))
+                failures.Add($"seed {seed} ({what}): the refusal does not name the line and position: {Shorten(refusal)}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         // Much damage must be noticed; a reader that accepts everything would pass the checks above.
@@ -112,6 +118,8 @@ public sealed class LoaderFuzzTests : IDisposable
         }
 
         public string Seed { get; }
+
+        public bool NamesLines => _loader is not ("settings.json" or "remote answer" or "prefs.json");
 
         public string Label { get; }
 
