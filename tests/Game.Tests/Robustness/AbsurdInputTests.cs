@@ -42,6 +42,30 @@ public sealed class AbsurdInputTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_as_wide_as_the_bounds_allow_builds_a_bounded_number_of_launchers()
+    {
+        string content = Path.Combine(_folder.Path, "content");
+        CopyFolder(GameHost.ContentRoot, content);
+        string stage = Path.Combine(content, "VLStages", "Stage1.json");
+        string text = File.ReadAllText(stage)
+            .Replace("\"ControlPoints\": [[0.2, 6, 0], [0.6, 6, 0], [1.0, 6, 0], [1.4, 6, 0]],\n            \"SamplesPerSegment\": 6",
+                     "\"ControlPoints\": [[-1000, 6, 0], [-300, 6, 0], [300, 6, 0], [1000, 6, 0]],\n            \"SamplesPerSegment\": 1000");
+        Assert.Contains("[-1000, 6, 0]", text);
+        File.WriteAllText(stage, text);
+        var settings = new WorldSettings { ContentRoot = content, Layers = ProjectSettings.Load(content) };
+        using var host = new HeadlessHost(settings);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        WaterStageRunner.DrawAndRelease(host, 1, new[] { new Vector3(-4.2f, 2f, 0), new Vector3(-3.6f, 2f, 0) }, null, out var controller);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(controller);
+        // A path 2000 units long has room for thousands; the stage stops at its cap.
+        Assert.Equal(VLStageController.MaxLaunchers, host.World.FindObjectsOfType<VLWaterLauncher>().Count);
+        Assert.True(allocated < 500L * 1024 * 1024, $"the stage allocated {allocated / (1024 * 1024)} MB");
+    }
+
+    [Fact]
     public void A_stroke_that_slips_through_is_drawn_with_a_bounded_number_of_samples()
     {
         var samples = WaterStageRunner.Resample(new[] { new Vector3(-1e30f, -3.3f, 0), new Vector3(0, -3.3f, 0), new Vector3(1e30f, 0, 0) });
