@@ -146,7 +146,7 @@ internal static class KeyValueStoreFormat
         catch (JsonException e)
         {
             result.AddProblem(e.LineNumber is long line
-                ? $"the JSON is invalid at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}"
+                ? $"the JSON is invalid at line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}"
                 : e.Message);
         }
 

@@ -38,7 +38,7 @@ public sealed class LoaderFuzzTests : IDisposable
 
     public static TheoryData<string> Loaders() => new()
     {
-        "stage template", "nested piece", "skin_data", "data.json", "AppConfig", "settings.json", "remote answer", "prefs.json", "stroke file",
+        "stage template", "nested piece", "skin_data", "data.json", "AppConfig", "settings.json", "remote answer", "prefs.json", "stroke file", "ProjectSettings",
     };
 
     [Theory]
@@ -113,13 +113,14 @@ public sealed class LoaderFuzzTests : IDisposable
                 "remote answer" => (RemoteAnswerText, "the answer"),
                 "prefs.json" => (PrefsText(), "prefs.json"),
                 "stroke file" => (StrokeText, "stroke.json"),
+                "ProjectSettings" => (Content("ProjectSettings.json"), "ProjectSettings.json"),
                 _ => throw new ArgumentException(loader),
             };
         }
 
         public string Seed { get; }
 
-        public bool NamesLines => _loader is not ("settings.json" or "remote answer" or "prefs.json");
+        public bool NamesLines => _loader is not ("settings.json" or "remote answer" or "prefs.json" or "ProjectSettings");
 
         public string Label { get; }
 
@@ -170,6 +171,9 @@ public sealed class LoaderFuzzTests : IDisposable
                             return message.Replace(path, Label, StringComparison.Ordinal);
                     return null;
                 }
+                case "ProjectSettings":
+                    ProjectSettings.ParseLayers(text, Label);
+                    return null;
                 case "remote answer":
                     return RemoteAnswer.TryParse(text, out _, out var problem) ? null : Label + ": " + problem;
                 case "prefs.json":
