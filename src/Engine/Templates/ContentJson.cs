@@ -49,7 +49,7 @@ internal static class ContentJson
         {
             throw new ContentException($"{label}: no such file (its folder does not exist)");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ContentException($"{label}: cannot be read: {e.Message}", e);
         }
@@ -61,7 +61,8 @@ internal static class ContentJson
     public static ContentValue Parse(string text, string label)
     {
         // A char is at least one byte, so this refuses before the copy that a check on bytes would need.
-        if (text.Length > ContentLimits.MaxFileBytes) throw TooLong(label, text.Length);
+        if (text.Length > ContentLimits.MaxFileBytes)
+            throw new ContentException($"{label}: the text is {text.Length} characters long; files of more than {ContentLimits.MaxFileBytes} bytes are not read");
         return Parse(Encoding.UTF8.GetBytes(text), label);
     }
 

@@ -92,7 +92,7 @@ public sealed class ContentValue
     /// <summary>Reads and parses a JSON file as <see cref="ParseJson"/> does; a folder or a missing file is refused the same way.</summary>
     public static ContentValue ReadJsonFile(string file, string label) => ContentJson.ReadFile(file, label);
 
-    /// <summary>"line 3, position 7: " for a value read from a file, nothing for one made in code.</summary>
+    /// <summary>"line 3, position 7" for a value read from a file, empty for one made in code.</summary>
     public string Where => Line > 0 ? $"line {Line}, position {Column}" : "";
 
     public static ContentValue Null { get; } = new(ContentValueKind.Null, null, false, 0, 0);

@@ -23,16 +23,3 @@ internal static class JsonErrors
         return (cut < 0 ? message : message[..cut]).TrimEnd().TrimEnd('.');
     }
 }
-
-/// <summary>Text files of the data folder, read whole only when they are of a size this game writes.</summary>
-internal static class BoundedText
-{
-    /// <summary>As <see cref="System.IO.File.ReadAllText(string)"/>, but a file over <see cref="Engine.ContentLimits.MaxFileBytes"/> throws an <see cref="System.IO.IOException"/> saying so.</summary>
-    public static string Read(string path)
-    {
-        long length = new System.IO.FileInfo(path).Length;
-        if (length > Engine.ContentLimits.MaxFileBytes)
-            throw new System.IO.IOException($"the file is {length} bytes long; files of more than {Engine.ContentLimits.MaxFileBytes} bytes are not read");
-        return System.IO.File.ReadAllText(path);
-    }
-}
