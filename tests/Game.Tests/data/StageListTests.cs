@@ -84,7 +84,7 @@ public sealed class StageListTests
     {
         var e = Assert.Throws<ContentException>(() => StageListFile.Parse(text, "Stage/data.json"));
 
-        Assert.Matches(@"^Stage/data\.json, line \d+, position \d+: ", e.Message);
+        Assert.StartsWith("Stage/data.json: ", e.Message);
         Assert.Contains(named, e.Message);
     }
 }

@@ -64,7 +64,7 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
         string path = StageFilePath;
         try
         {
-            return StageListFile.Parse(BoundedText.Read(path), path);
+            return StageListFile.Parse(File.ReadAllText(path), path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
