@@ -16,8 +16,8 @@ public static class ContentLimits
     /// <summary>Nesting of arrays and objects.</summary>
     public const int MaxDepth = 64;
 
-    /// <summary>Items of one array (points of a stroke or path, entries of a list).</summary>
-    public const int MaxItems = 10_000;
+    /// <summary>Values and keys of one file (every number, string, array and object counts): a stage has a few hundred.</summary>
+    public const int MaxValues = 100_000;
 
     /// <summary>Characters of one string or key.</summary>
     public const int MaxStringLength = 10_000;

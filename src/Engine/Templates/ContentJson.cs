@@ -70,7 +70,7 @@ internal static class ContentJson
     {
         if (utf8.Length > ContentLimits.MaxFileBytes) throw TooLong(label, utf8.Length);
         if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
-        var lines = new LineIndex(utf8);
+        var lines = new LineIndex(utf8, label);
         var reader = new Utf8JsonReader(utf8, Options);
         try
         {
@@ -99,12 +99,7 @@ internal static class ContentJson
             case JsonTokenType.StartArray:
             {
                 var items = new List<ContentValue>();
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                {
-                    if (items.Count == ContentLimits.MaxItems)
-                        throw new ContentException($"{label}, line {line}, position {column}: the array has more than {ContentLimits.MaxItems} items");
-                    items.Add(ReadValue(ref reader, utf8, lines, label));
-                }
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) items.Add(ReadValue(ref reader, utf8, lines, label));
                 return ContentValue.ParsedArray(items, line, column);
             }
             case JsonTokenType.StartObject:
@@ -160,13 +155,20 @@ internal static class ContentJson
         return (cut < 0 ? message : message[..cut]).TrimEnd();
     }
 
-    /// <summary>Byte offsets of line starts, to turn a token's offset into a line and character position.</summary>
+    /// <summary>
+    /// Byte offsets of line starts, to turn a token's offset into a line and character position.
+    /// Every value and key is located once as it is read, so this is also where the file's count of
+    /// values is held to <see cref="ContentLimits.MaxValues"/>, before the next one is made.
+    /// </summary>
     private sealed class LineIndex
     {
         private readonly List<int> _starts = new() { 0 };
+        private readonly string _label;
+        private int _located;
 
-        public LineIndex(ReadOnlySpan<byte> utf8)
+        public LineIndex(ReadOnlySpan<byte> utf8, string label)
         {
+            _label = label;
             for (int i = 0; i < utf8.Length; i++)
                 if (utf8[i] == (byte)'\n') _starts.Add(i + 1);
         }
@@ -177,7 +179,10 @@ internal static class ContentJson
             int index = _starts.BinarySearch(at);
             if (index < 0) index = ~index - 1;
             int start = _starts[index];
-            return (index + 1, Encoding.UTF8.GetCharCount(utf8[start..at]) + 1);
+            var place = (index + 1, Encoding.UTF8.GetCharCount(utf8[start..at]) + 1);
+            if (++_located > ContentLimits.MaxValues)
+                throw new ContentException($"{_label}, line {place.Item1}, position {place.Item2}: the file holds more than {ContentLimits.MaxValues} values and keys");
+            return place;
         }
     }
 }

@@ -46,8 +46,10 @@ public sealed class ContentBoundsTests : IDisposable
         { "a 2D vector", """{ "components": [ { "type": "Gauge", "fields": { "Size": [3e5, 1] } } ] }""", new[] { "field Size[0]" } },
         { "a field with a declared range", """{ "components": [ { "type": "Sampler", "fields": { "Samples": 100000000 } } ] }""",
             new[] { "component Sampler", "field Samples", "from 1 to 1000", "found the number 100000000" } },
-        { "an array of too many items", $$"""{ "components": [ { "type": "Gauge", "fields": { "Levels": [{{string.Join(",", Enumerable.Repeat("1", ContentLimits.MaxItems + 1))}}] } } ] }""",
-            new[] { "line 1", "more than 10000 items" } },
+        { "too many values", $$"""
+            { "components": [ { "type": "Gauge", "fields": {
+                "Levels": [{{string.Join(",", Enumerable.Repeat("1", ContentLimits.MaxValues))}}] } } ] }
+            """, new[] { "line 2", "more than 100000 values and keys" } },
         { "a string too long", $$"""
             { "name": "P",
               "tag": "{{new string('x', ContentLimits.MaxStringLength + 1)}}" }

@@ -137,7 +137,8 @@ public sealed class AbsurdInputTests : IDisposable
             _ => Problems(text, file),
         };
 
-        Assert.StartsWith($"{file}, line 2, position 8: not valid JSON: ", message);
+        // The daily list names the day and sub-stage of other faults, the rest the line of every one.
+        Assert.StartsWith(file == "data.json" ? $"{file}: not valid JSON at line 2, position 8: " : $"{file}, line 2, position 8: not valid JSON: ", message);
         Assert.DoesNotContain("LineNumber", message);
     }
 
@@ -168,7 +169,7 @@ public sealed class AbsurdInputTests : IDisposable
             _ => Problems(text, file),
         };
 
-        Assert.Matches($@"^{Regex.Escape(file)}, line 1, position \d+: ", message);
+        Assert.Matches(file == "data.json" ? @"^data\.json: day entry 1" : $@"^{Regex.Escape(file)}, line 1, position \d+: ", message);
         Assert.Contains(expected, message);
     }
 

@@ -120,7 +120,8 @@ public sealed class LoaderFuzzTests : IDisposable
 
         public string Seed { get; }
 
-        public bool NamesLines => _loader is not ("settings.json" or "remote answer" or "prefs.json" or "ProjectSettings");
+        // The others name the key or the entry, and the line only of a syntax error.
+        public bool NamesLines => _loader is not ("settings.json" or "remote answer" or "prefs.json" or "ProjectSettings" or "data.json");
 
         public string Label { get; }
 

@@ -105,7 +105,7 @@ public static class StageListFile
         foreach (var field in obj.EnumerateObject())
         {
             if (Array.IndexOf(known, field.Name) < 0)
-                throw Fault(fileName, place, $"unknown field \"{field.Name}\" (known: {string.Join(", ", known)})");
+                throw Fault(fileName, place, $"unknown field \"{Shorten(field.Name)}\" (known: {string.Join(", ", known)})");
             if (!seen.Add(field.Name)) throw Fault(fileName, place, $"\"{field.Name}\" is given twice");
             yield return field;
         }
