@@ -81,8 +81,8 @@ public sealed class AbsurdInputTests : IDisposable
     {
         { "[[0, 1],\n [-1e30, 2]]", ", line 2, position 3: point 2, value 1 must be a finite number from -1000 to 1000, found the number -1e30" },
         { "[[0, 1],\n [2, 1e39]]", ", line 2, position 6: point 2, value 2 must be a finite number from -1000 to 1000, found the number 1e39" },
-        { "[[0, 1], [2, 1]", ", line 1, position 16: not valid JSON: " },
-        { "{ \"points\":\n  [[0, 1], [2, 1]] ,, }", ", line 2, position 21: not valid JSON: " },
+        { "[[0, 1], [2, 1]", ", line 1, position 16(, in field .+?)?: not valid JSON: " },
+        { "{ \"points\":\n  [[0, 1], [2, 1]] ,, }", ", line 2, position 21(, in field .+?)?: not valid JSON: " },
         { "[[0, 0], [400, 0], [0, 0]]", ", line 1, position 20: point 3 takes the stroke past 500 world units" },
         { "[[0, 1],\n [2]]", ", line 2, position 2: point 2 must be [x, y] or [x, y, z], found an array of 1 item" },
     };
@@ -96,7 +96,8 @@ public sealed class AbsurdInputTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => StrokeFile.Read(path));
 
-        Assert.StartsWith(path + expected, e.Message);
+        // A syntax error may also name the field it broke off in.
+        Assert.Matches("^" + Regex.Escape(path) + (expected.Contains("(, in field") ? expected : Regex.Escape(expected)), e.Message);
         Assert.DoesNotContain("LineNumber", e.Message);
         Assert.DoesNotContain("BytePositionInLine", e.Message);
     }
@@ -138,7 +139,7 @@ public sealed class AbsurdInputTests : IDisposable
         };
 
         // The daily list names the day and sub-stage of other faults, the rest the line of every one.
-        Assert.StartsWith(file == "data.json" ? $"{file}: not valid JSON at line 2, position 8: " : $"{file}, line 2, position 8: not valid JSON: ", message);
+        Assert.Matches(file == "data.json" ? $"^{Regex.Escape(file)}: not valid JSON at line 2, position 8: " : $"^{Regex.Escape(file)}, line 2, position 8(, in field .+?)?: not valid JSON: ", message);
         Assert.DoesNotContain("LineNumber", message);
     }
 

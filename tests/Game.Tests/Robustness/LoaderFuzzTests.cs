@@ -29,8 +29,8 @@ public sealed class LoaderFuzzTests : IDisposable
     private static readonly Regex NamesAPlace = new(@"line \d+|""[^""]+""|field \S+|point \d+|entry \d+|'[^']+'|the top level", RegexOptions.Compiled);
 
     // Readers of the content format give the 1-based line and position of what they refuse; only an
-    // empty file has none.
-    private static readonly Regex NamesALine = new(@"^, line \d+, position \d+: |^: the file is empty", RegexOptions.Compiled);
+    // empty file has none. A syntax error may also name the field it broke off in.
+    private static readonly Regex NamesALine = new(@"^, line \d+, position \d+(, in field .+?)?: |^: the file is empty", RegexOptions.Compiled);
 
     private readonly TempFolder _folder = new();
 

@@ -100,7 +100,7 @@ public sealed class SkinCatalogueParsingTests : IDisposable
         Assert.Equal((0, 0, kSkinLockType.None, kSkinStatus.Unlock, true), (only.Id, only.SkinId, only.LockType, only.Status, only.Selected));
         var error = Assert.Single(Errors);
         // A file that is empty or holds no skins has no line to name.
-        Assert.Matches(@"^skin_data(, line \d+, position \d+)?: ", error);
+        Assert.Matches(@"^skin_data(, line \d+, position \d+(, in field .+?)?)?: ", error);
         Assert.Contains(problem, error);
         Assert.Contains("only the built-in default skin 0", error);
     }
