@@ -24,6 +24,9 @@ internal sealed record WindowMemory(int Width, int Height, bool FullScreen)
         if (!File.Exists(path)) return null;
         try
         {
+            // The file holds three values; one far bigger is not ours and is not read whole.
+            long length = new FileInfo(path).Length;
+            if (length > 64 * 1024) throw new FormatException($"it is {length} bytes long, far more than a window size takes");
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
@@ -34,7 +37,12 @@ internal sealed record WindowMemory(int Width, int Height, bool FullScreen)
                 throw new FormatException($"the size {width}x{height} is outside {WindowSize.Min} to {WindowSize.Max} pixels a side");
             return new WindowMemory(width, height, fullScreen);
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (JsonException e)
+        {
+            Log.Warning($"ignoring the remembered window size in {path}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}");
+            return null;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"ignoring the remembered window size in {path}: {e.Message}");
             return null;

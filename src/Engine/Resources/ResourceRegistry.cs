@@ -114,6 +114,13 @@ public sealed class ResourceRegistry
         return null;
     }
 
+    // As File.ReadAllText decodes: a byte order mark chooses the encoding, UTF-8 otherwise.
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 
     private sealed class TextLoader : IResourceLoader
@@ -123,14 +130,8 @@ public sealed class ResourceRegistry
             if (type != typeof(TextAsset) && type != typeof(Asset) && type != typeof(object)) return null;
             var file = registry.FindContentFile(path, ".json", ".txt", "");
             if (file == null) return null;
-            try
-            {
-                return new TextAsset(System.IO.Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentException($"{file}: cannot be read: {e.Message}", e);
-            }
+            var bytes = ContentJson.ReadBounded(file, file);
+            return new TextAsset(System.IO.Path.GetFileNameWithoutExtension(file), DecodeText(bytes), file);
         }
     }
 }

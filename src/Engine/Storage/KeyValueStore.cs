@@ -73,7 +73,7 @@ public sealed class KeyValueStore
         StoreReadResult read;
         try
         {
-            read = KeyValueStoreFormat.Read(File.ReadAllBytes(fullPath));
+            read = KeyValueStoreFormat.ReadFile(fullPath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -2,6 +2,7 @@ using System;
 using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
+using System.IO;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -92,6 +93,31 @@ internal static class KeyValueStoreFormat
     }
 
     /// <summary>
+    /// Bytes a store file may have. The game keeps a few hundred short entries, far below this; a
+    /// bigger file is not a store this game wrote, and reading it whole could exhaust memory.
+    /// </summary>
+    internal const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads the store file at <paramref name="path"/>, refusing one over <see cref="MaxFileBytes"/>
+    /// as damaged without reading it; a missing or unreadable file throws as <see cref="File.ReadAllBytes"/> does.
+    /// </summary>
+    public static StoreReadResult ReadFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > MaxFileBytes)
+        {
+            var refused = new StoreReadResult();
+            refused.AddProblem($"the file is {stream.Length} bytes long, more than the {MaxFileBytes} bytes a store may have");
+            return refused;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return Read(bytes);
+    }
+
+    /// <summary>
     /// Reads as much of <paramref name="bytes"/> as can be trusted. Never throws for bad input: entries
     /// of the wrong shape are skipped one by one, and a syntax error ends the read but keeps everything
     /// read before it. Whatever was wrong is listed in <see cref="StoreReadResult.Problems"/>.
@@ -120,7 +146,7 @@ internal static class KeyValueStoreFormat
         catch (JsonException e)
         {
             result.AddProblem(e.LineNumber is long line
-                ? $"the JSON is invalid at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}"
+                ? $"the JSON is invalid at line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}"
                 : e.Message);
         }
 
@@ -136,7 +162,8 @@ internal static class KeyValueStoreFormat
             return;
         }
 
-        bool sawVersion = false;
+        // One problem about the version: a wrong one is not also reported as missing.
+        bool versionGiven = false;
         while (true)
         {
             Next(ref reader);
@@ -150,11 +177,8 @@ internal static class KeyValueStoreFormat
             switch (nameReadable ? field : null)
             {
                 case VersionField:
-                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int version) && version == CurrentVersion)
-                    {
-                        sawVersion = true;
-                    }
-                    else
+                    versionGiven = true;
+                    if (!(reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int version) && version == CurrentVersion))
                     {
                         // Entries are still salvaged: the sections' meaning has not changed so far,
                         // and keeping a player's progress beats refusing the whole file.
@@ -181,7 +205,7 @@ internal static class KeyValueStoreFormat
             }
         }
 
-        if (!sawVersion)
+        if (!versionGiven)
         {
             result.AddProblem($"the \"{VersionField}\" field is missing");
         }

@@ -20,11 +20,12 @@ internal readonly record struct ContentPlace(string File, string? ObjectPath = n
     public ContentException Error(ContentValue? at, string message, System.Exception? inner = null)
     {
         var sb = new StringBuilder(File);
-        if (at is { Line: > 0 }) sb.Append(", line ").Append(at.Line);
+        if (at is { Line: > 0 }) sb.Append(", ").Append(at.Where);
         sb.Append(": ");
         bool any = false;
         if (ObjectPath != null) { sb.Append("object '").Append(ObjectPath).Append('\''); any = true; }
-        if (Component != null) { sb.Append(any ? ", " : "").Append("component ").Append(Component); any = true; }
+        // The component is named as written, so a mangled one could be pages long.
+        if (Component != null) { sb.Append(any ? ", " : "").Append("component ").Append(Component.Length <= 60 ? Component : Component[..57] + "..."); any = true; }
         if (Field != null) { sb.Append(any ? ", " : "").Append("field ").Append(Field); any = true; }
         if (any) sb.Append(": ");
         sb.Append(message);

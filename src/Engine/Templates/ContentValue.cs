@@ -82,6 +82,19 @@ public sealed class ContentValue
 
     public override string ToString() => Describe();
 
+    /// <summary>
+    /// Parses JSON text the way content files are read (comments and trailing commas allowed, a key
+    /// given twice refused, sizes within <see cref="ContentLimits"/>), keeping every value's line and
+    /// position; throws <see cref="ContentException"/> beginning with <paramref name="label"/>.
+    /// </summary>
+    public static ContentValue ParseJson(string text, string label) => ContentJson.Parse(text, label);
+
+    /// <summary>Reads and parses a JSON file as <see cref="ParseJson"/> does; a folder or a missing file is refused the same way.</summary>
+    public static ContentValue ReadJsonFile(string file, string label) => ContentJson.ReadFile(file, label);
+
+    /// <summary>"line 3, position 7" for a value read from a file, empty for one made in code.</summary>
+    public string Where => Line > 0 ? $"line {Line}, position {Column}" : "";
+
     public static ContentValue Null { get; } = new(ContentValueKind.Null, null, false, 0, 0);
 
     public static ContentValue Bool(bool value) => new(ContentValueKind.Bool, null, value, 0, 0);

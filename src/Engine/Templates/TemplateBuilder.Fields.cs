@@ -25,7 +25,8 @@ internal sealed partial class TemplateBuilder
                 ? at.Error(value, $"{type.Name}.{name} is not authored data: it is {WhyNotAuthored(hidden)}; the authored fields are {known}")
                 : at.Error(value, $"{type.Name} has no field '{name}'; its authored fields are {known}");
         }
-        field.SetValue(component, TemplateValues.Read(value, field.FieldType, Reader(at, referenceRoot)));
+        var reader = Reader(at, referenceRoot);
+        field.SetValue(component, TemplateValues.CheckRange(field, TemplateValues.Read(value, field.FieldType, reader), value, reader));
     }
 
     private static string WhyNotAuthored(FieldInfo f)

@@ -16,7 +16,8 @@ internal sealed partial class TemplateBuilder
             go.Tag = text.Length > 0 ? text : throw place.AtField("tag").Error(tag, "a tag cannot be empty (objects without one are \"Untagged\")");
         }
         if (node.Get("layer") is { } layer) go.Layer = ReadLayer(layer, place.AtField("layer"));
-        if (node.Get("position") is { } position) go.Transform.LocalPosition = Reader(place.AtField("position"), null).Read<Vector3>(position);
+        if (node.Get("position") is { } position)
+            go.Transform.LocalPosition = TemplateValues.ReadVector3(position, Reader(place.AtField("position"), null), ContentLimits.MaxCoordinate, "a position as [x, y, z]");
         if (node.Get("rotation") is { } rotation) go.Transform.LocalRotation = TemplateValues.ReadRotation(rotation, Reader(place.AtField("rotation"), null));
         if (node.Get("scale") is { } scale) go.Transform.LocalScale = ReadScale(scale, place.AtField("scale"));
     }
@@ -49,12 +50,10 @@ internal sealed partial class TemplateBuilder
 
     private Vector3 ReadScale(ContentValue scale, ContentPlace place)
     {
+        // A scale beyond a hundred times is a typo, and one of 1e30 would make colliders the physics cannot hold.
         if (scale.Kind == ContentValueKind.Number)
-        {
-            float s = Reader(place, null).Read<float>(scale);
-            return new Vector3(s);
-        }
+            return new Vector3((float)TemplateValues.Real(scale, Reader(place, null), ContentLimits.MaxScale, "float"));
         if (scale.Kind != ContentValueKind.Array) throw place.Mismatch(scale, "a scale as one number or [x, y, z]");
-        return Reader(place, null).Read<Vector3>(scale);
+        return TemplateValues.ReadVector3(scale, Reader(place, null), ContentLimits.MaxScale, "a scale as [x, y, z]");
     }
 }

@@ -121,9 +121,19 @@ public static partial class TemplateValues
         {
             var field = fields.Find(f => f.Name == key)
                 ?? throw r.Nested("." + key).Error(value, $"{type.Name} has no field '{key}'; its fields are {FieldNames(fields)}");
-            field.SetValue(instance, r.Read(value, field.FieldType, "." + key));
+            field.SetValue(instance, CheckRange(field, r.Read(value, field.FieldType, "." + key), value, r.Nested("." + key)));
         }
         return instance;
+    }
+
+    /// <summary>The value read for <paramref name="field"/>, refused when it lies outside the field's <see cref="ContentRangeAttribute"/>.</summary>
+    internal static object? CheckRange(FieldInfo field, object? read, ContentValue written, TemplateValueReader r)
+    {
+        if (read == null || field.GetCustomAttribute<ContentRangeAttribute>() is not { } range) return read;
+        double d = Convert.ToDouble(read, CultureInfo.InvariantCulture);
+        if (d < range.Min || d > range.Max)
+            throw r.Error(written, $"expected a number from {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}, found {written.Describe()}, which is out of range");
+        return read;
     }
 
     internal static string FieldNames(IEnumerable<FieldInfo> fields)

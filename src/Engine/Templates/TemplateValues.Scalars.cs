@@ -19,17 +19,16 @@ public static partial class TemplateValues
         Add((v, r) => (uint)Whole(v, r, uint.MinValue, uint.MaxValue, "uint"), x => ContentValue.Number(x));
         Add((v, r) => (long)Whole(v, r, long.MinValue, long.MaxValue, "long"), x => ContentValue.Number(x));
         Add((v, r) => (ulong)Whole(v, r, ulong.MinValue, ulong.MaxValue, "ulong"), x => ContentValue.Number(x));
-        Add((v, r) => (float)Real(v, r, float.MaxValue, "float"), x => ContentValue.Number(x));
-        Add((v, r) => Real(v, r, double.MaxValue, "double"), x => ContentValue.Number(x));
+        Add((v, r) => (float)Real(v, r, ContentLimits.MaxNumber, "float"), x => ContentValue.Number(x));
+        Add((v, r) => Real(v, r, ContentLimits.MaxNumber, "double"), x => ContentValue.Number(x));
         Add(ReadDecimal, x => ContentValue.Number(x));
         Add(ReadBool, ContentValue.Bool);
         Add(ReadString, ContentValue.String);
         Add(ReadChar, x => ContentValue.String(x.ToString()));
-        Add((v, r) => { var f = Floats(v, r, 2, "a 2D vector as [x, y]"); return new Vector2(f[0], f[1]); },
+        Add((v, r) => ReadVector3(v, r, ContentLimits.MaxCoordinate, "a 3D vector as [x, y, z]"), x => Numbers(x.X, x.Y, x.Z));
+        Add((v, r) => { var f = Floats(v, r, 2, "a 2D vector as [x, y]", ContentLimits.MaxCoordinate); return new Vector2(f[0], f[1]); },
             x => Numbers(x.X, x.Y));
-        Add((v, r) => { var f = Floats(v, r, 3, "a 3D vector as [x, y, z]"); return new Vector3(f[0], f[1], f[2]); },
-            x => Numbers(x.X, x.Y, x.Z));
-        Add((v, r) => { var f = Floats(v, r, 4, "a 4D vector as [x, y, z, w]"); return new Vector4(f[0], f[1], f[2], f[3]); },
+        Add((v, r) => { var f = Floats(v, r, 4, "a 4D vector as [x, y, z, w]", ContentLimits.MaxCoordinate); return new Vector4(f[0], f[1], f[2], f[3]); },
             x => Numbers(x.X, x.Y, x.Z, x.W));
         Add(ReadRotation, WriteRotation);
     }
@@ -39,7 +38,7 @@ public static partial class TemplateValues
     {
         const string expected = "a rotation as Euler degrees [x, y, z] or a quaternion [x, y, z, w]";
         if (v.Kind != ContentValueKind.Array || v.Items.Count is not (3 or 4)) throw r.Mismatch(v, expected);
-        var f = Floats(v, r, v.Items.Count, expected);
+        var f = Floats(v, r, v.Items.Count, expected, ContentLimits.MaxNumber);
         if (f.Length == 3) return EulerAngles.ToQuaternion(f[0], f[1], f[2]);
         var q = new Quaternion(f[0], f[1], f[2], f[3]);
         if (q.LengthSquared() < 1e-12f) throw r.Error(v, "a quaternion of length 0 is no rotation");
@@ -73,11 +72,19 @@ public static partial class TemplateValues
         return d;
     }
 
-    private static double Real(ContentValue v, TemplateValueReader r, double max, string name)
+    /// <summary>A vector of three numbers each within ±<paramref name="max"/> (positions: <see cref="ContentLimits.MaxCoordinate"/>).</summary>
+    internal static Vector3 ReadVector3(ContentValue v, TemplateValueReader r, float max, string expected)
+    {
+        var f = Floats(v, r, 3, expected, max);
+        return new Vector3(f[0], f[1], f[2]);
+    }
+
+    internal static double Real(ContentValue v, TemplateValueReader r, double max, string name)
     {
         if (v.Kind != ContentValueKind.Number) throw r.Mismatch(v, $"a number ({name})");
         double d = v.NumberValue;
-        if (!double.IsFinite(d) || Math.Abs(d) > max) throw r.Error(v, $"expected a number ({name}), found {v.NumberText}, which is out of range");
+        if (!double.IsFinite(d) || Math.Abs(d) > max)
+            throw r.Error(v, $"expected a number ({name}) {ContentLimits.Range(max)}, found {v.NumberText}, which is out of range");
         return d;
     }
 
@@ -98,7 +105,7 @@ public static partial class TemplateValues
     private static char ReadChar(ContentValue v, TemplateValueReader r) =>
         v.Kind == ContentValueKind.String && v.StringValue.Length == 1 ? v.StringValue[0] : throw r.Mismatch(v, "a string of one character");
 
-    private static float[] Floats(ContentValue v, TemplateValueReader r, int count, string expected)
+    private static float[] Floats(ContentValue v, TemplateValueReader r, int count, string expected, double max)
     {
         if (v.Kind != ContentValueKind.Array || v.Items.Count != count) throw r.Mismatch(v, expected);
         var result = new float[count];
@@ -106,7 +113,7 @@ public static partial class TemplateValues
         {
             var item = v.Items[i];
             if (item.Kind != ContentValueKind.Number) throw r.Nested($"[{i}]").Mismatch(item, $"a number in {expected}");
-            result[i] = (float)Real(item, r.Nested($"[{i}]"), float.MaxValue, "float");
+            result[i] = (float)Real(item, r.Nested($"[{i}]"), max, "float");
         }
         return result;
     }

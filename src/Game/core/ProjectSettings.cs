@@ -27,7 +27,7 @@ public static class ProjectSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedText.Read(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -50,7 +50,7 @@ public static class ProjectSettings
         }
         catch (JsonException e)
         {
-            throw new ContentException($"{fileName}: not valid JSON ({e.Message})", e);
+            throw new ContentException($"{fileName}: not valid JSON at {JsonErrors.Describe(e)}", e);
         }
         using (doc)
         {
@@ -62,6 +62,8 @@ public static class ProjectSettings
         }
     }
 
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
+
     private static Dictionary<string, int> ReadLayers(JsonElement layers, string fileName)
     {
         var byName = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -70,11 +72,11 @@ public static class ProjectSettings
         {
             string name = entry.Name;
             if (string.IsNullOrWhiteSpace(name))
-                throw new ContentException($"{fileName}: a layer has an empty name");
+                throw new ContentException($"{fileName}: \"layers\" has a layer with an empty name");
             if (byName.ContainsKey(name))
-                throw new ContentException($"{fileName}: layer \"{name}\" is listed twice");
+                throw new ContentException($"{fileName}: layer \"{Shorten(name)}\" is listed twice");
             if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int number))
-                throw new ContentException($"{fileName}: layer \"{name}\" must be a whole number, not {entry.Value.GetRawText()}");
+                throw new ContentException($"{fileName}: layer \"{name}\" must be a whole number, not {Shorten(entry.Value.GetRawText())}");
             if (number < 0 || number > 31)
                 throw new ContentException($"{fileName}: layer \"{name}\" is {number}; layers are numbered 0 to 31");
             if (byNumber.TryGetValue(number, out var other))

@@ -95,6 +95,6 @@ public sealed class TemplateValuesTests : IDisposable
 
         var message = _content.LoadFails("Painter").Message;
 
-        Assert.Contains("content/Painter.json, line 1: object 'Painter', component Painter, field Palette[1]: expected a colour as \"#rrggbb\", found the string \"blue\"", message);
+        Assert.Contains("content/Painter.json, line 1, position 75: object 'Painter', component Painter, field Palette[1]: expected a colour as \"#rrggbb\", found the string \"blue\"", message);
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Text.Json;
 using App.Core;
 using Engine;
 
@@ -14,6 +13,9 @@ namespace Corvix;
 internal static class AppConfigFile
 {
     public const string ResourceName = "AppConfig";
+
+    /// <summary>Characters of one text field: scene names and ad identifiers are a few dozen.</summary>
+    public const int MaxTextLength = 1000;
 
     private static readonly Dictionary<string, Action<AppConfig, string>> TextFields = new(StringComparer.Ordinal)
     {
@@ -41,73 +43,78 @@ internal static class AppConfigFile
     /// </summary>
     public static AppConfig Parse(string text, string fileName)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", e);
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new ContentException($"{fileName}: the file must hold one object of configuration fields, not {GameSettingsFile.Describe(root.ValueKind)}");
-            var config = new AppConfig();
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var field in root.EnumerateObject())
-            {
-                if (!seen.Add(field.Name)) throw new ContentException($"{fileName}: field \"{field.Name}\" is given twice");
-                ReadField(config, field, fileName);
-            }
-            return config;
-        }
+        // Keys given twice are refused by the parser, with both lines.
+        var root = ContentValue.ParseJson(text, fileName);
+        if (root.Kind != ContentValueKind.Object)
+            throw Fault(fileName, root, $"the file must hold one object of configuration fields, not {root.Describe()}");
+        var config = new AppConfig();
+        foreach (var (name, value) in root.Members) ReadField(config, name, value, fileName);
+        return config;
     }
 
-    private static void ReadField(AppConfig config, JsonProperty field, string fileName)
+    private static void ReadField(AppConfig config, string name, ContentValue value, string fileName)
     {
-        if (AppConfigSecrets.IsSecretField(field.Name))
+        if (AppConfigSecrets.IsSecretField(name))
         {
             // An empty entry lets the file list every field; a filled one would put the key in the repository.
-            if (field.Value.ValueKind == JsonValueKind.String && field.Value.GetString()!.Length == 0) return;
-            Log.Error($"{fileName}: field \"{field.Name}\" is a secret key and is never read from content; " +
-                $"set it with the environment variable {AppConfigSecrets.EnvironmentVariable(field.Name)} or in \"secrets\" of {GameSettingsFile.FileName}");
+            if (value.Kind == ContentValueKind.String && value.StringValue.Length == 0) return;
+            Log.Error($"{Where(fileName, value)}: field \"{name}\" is a secret key and is never read from content; " +
+                $"set it with the environment variable {AppConfigSecrets.EnvironmentVariable(name)} or in \"secrets\" of {GameSettingsFile.FileName}");
             return;
         }
-        if (TextFields.TryGetValue(field.Name, out var set))
+        if (TextFields.TryGetValue(name, out var set))
         {
-            if (field.Value.ValueKind != JsonValueKind.String)
-                throw new ContentException($"{fileName}: field \"{field.Name}\" must be a string, not {GameSettingsFile.Describe(field.Value.ValueKind)}");
-            set(config, field.Value.GetString()!);
+            if (value.Kind != ContentValueKind.String)
+                throw Fault(fileName, value, $"field \"{name}\" must be a string, not {Kind(value)}");
+            var text = value.StringValue;
+            if (text.Length > MaxTextLength)
+                throw Fault(fileName, value, $"field \"{name}\" is {text.Length} characters long; a text field has at most {MaxTextLength}");
+            set(config, text);
             return;
         }
-        if (field.Name == nameof(AppConfig.AppLovinBannerBackgroundColor))
+        if (name == nameof(AppConfig.AppLovinBannerBackgroundColor))
         {
-            config.AppLovinBannerBackgroundColor = ReadColor(field.Value, fileName, field.Name);
+            config.AppLovinBannerBackgroundColor = ReadColor(value, fileName, name);
             return;
         }
-        throw new ContentException($"{fileName}: unknown field \"{field.Name}\"");
+        throw Fault(fileName, value, $"unknown field \"{name}\"");
     }
 
-    private static Color ReadColor(JsonElement value, string fileName, string name)
+    private static Color ReadColor(ContentValue value, string fileName, string name)
     {
-        if (value.ValueKind == JsonValueKind.String)
+        if (value.Kind == ContentValueKind.String)
         {
-            if (Color.TryParseHex(value.GetString(), out var hex)) return hex;
-            throw new ContentException($"{fileName}: field \"{name}\" must be \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], not \"{value.GetString()}\"");
+            if (Color.TryParseHex(value.StringValue, out var hex)) return hex;
+            throw Fault(fileName, value, $"field \"{name}\" must be \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a], not \"{Shorten(value.StringValue)}\"");
         }
-        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() is not (3 or 4))
-            throw new ContentException($"{fileName}: field \"{name}\" must be [r, g, b] or [r, g, b, a] with channels from 0 to 1, or a \"#RRGGBB\" string");
+        if (value.Kind != ContentValueKind.Array || value.Items.Count is not (3 or 4))
+            throw Fault(fileName, value, $"field \"{name}\" must be [r, g, b] or [r, g, b, a] with channels from 0 to 1, or a \"#RRGGBB\" string");
         Span<float> channels = stackalloc float[] { 1f, 1f, 1f, 1f };
-        int i = 0;
-        foreach (var item in value.EnumerateArray())
+        for (int i = 0; i < value.Items.Count; i++)
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out float channel) || channel < 0f || channel > 1f)
-                throw new ContentException($"{fileName}: field \"{name}\", channel {i + 1}: expected a number from 0 to 1, found {item.GetRawText()}");
-            channels[i++] = channel;
+            var item = value.Items[i];
+            double channel = item.Kind == ContentValueKind.Number ? item.NumberValue : double.NaN;
+            if (!(channel >= 0 && channel <= 1))
+                throw Fault(fileName, item, $"field \"{name}\", channel {i + 1}: expected a number from 0 to 1, found {item.Describe()}");
+            channels[i] = (float)channel;
         }
         return new Color(channels[0], channels[1], channels[2], channels[3]);
     }
+
+    // "a string", "a number": the kind only, as the message for a wrong kind has always said.
+    private static string Kind(ContentValue value) => value.Kind switch
+    {
+        ContentValueKind.Object => "an object",
+        ContentValueKind.Array => "an array",
+        ContentValueKind.String => "a string",
+        ContentValueKind.Number => "a number",
+        ContentValueKind.Bool => "true or false",
+        _ => "null",
+    };
+
+    private static string Where(string fileName, ContentValue at) => at.Line > 0 ? $"{fileName}, {at.Where}" : fileName;
+
+    private static ContentException Fault(string fileName, ContentValue at, string message) => new($"{Where(fileName, at)}: {message}");
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 }

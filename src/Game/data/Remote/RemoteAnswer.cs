@@ -12,6 +12,15 @@ namespace Corvix;
 /// </summary>
 internal static class RemoteAnswer
 {
+    /// <summary>Settings one answer may hold; a dashboard sends a few dozen.</summary>
+    public const int MaxSettings = 1000;
+
+    private const int MaxNameLength = 200;
+    private const int MaxTextLength = 2000;
+
+    /// <summary>Size of a number setting: counts, percentages and seconds, never more than this.</summary>
+    public const double MaxNumber = 1e9;
+
     public static bool TryParse(string text, out Dictionary<string, JsonElement> values, out string problem)
     {
         values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -22,7 +31,7 @@ internal static class RemoteAnswer
         }
         catch (JsonException e)
         {
-            problem = $"the answer is not JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1})";
+            problem = $"the answer is not JSON ({JsonErrors.Where(e)})";
             return false;
         }
         using (doc)
@@ -42,6 +51,21 @@ internal static class RemoteAnswer
         }
         foreach (var entry in root.EnumerateObject())
         {
+            if (values.Count == MaxSettings)
+            {
+                problem = $"the answer holds more than {MaxSettings} settings";
+                return false;
+            }
+            if (entry.Name.Length > MaxNameLength)
+            {
+                problem = $"setting \"{entry.Name[..20]}...\" has a name of {entry.Name.Length} characters; names have at most {MaxNameLength}";
+                return false;
+            }
+            if (Unbounded(entry.Value) is { } why)
+            {
+                problem = $"setting \"{entry.Name}\" {why}";
+                return false;
+            }
             if (entry.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False))
             {
                 problem = $"setting \"{entry.Name}\" is {GameSettingsFile.Describe(entry.Value.ValueKind)}; settings are strings, numbers or true/false";
@@ -56,6 +80,15 @@ internal static class RemoteAnswer
         }
         problem = "";
         return true;
+    }
+
+    private static string? Unbounded(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String && value.GetString()!.Length > MaxTextLength)
+            return $"is {value.GetString()!.Length} characters long; a text setting has at most {MaxTextLength}";
+        if (value.ValueKind == JsonValueKind.Number && !(value.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) <= MaxNumber))
+            return $"is the number {(value.GetRawText().Length <= 40 ? value.GetRawText() : value.GetRawText()[..37] + "...")}; numbers lie within ±{MaxNumber:0}";
+        return null;
     }
 
     /// <summary>Both sets hold the same keys with the same written values.</summary>

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using System.Text.Json;
+using App.Core;
 using Engine;
 using Engine.Storage;
 
@@ -30,7 +31,7 @@ internal static class RemoteSettingsCache
         try
         {
             if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path);
+            text = BoundedText.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,7 +58,7 @@ internal static class RemoteSettingsCache
         }
         catch (JsonException e)
         {
-            problem = $"not valid JSON at line {(e.LineNumber ?? 0) + 1}";
+            problem = $"not valid JSON at {JsonErrors.Where(e)}";
         }
         Log.Warning($"{path}: damaged ({problem}); the saved remote settings are not used");
         return null;

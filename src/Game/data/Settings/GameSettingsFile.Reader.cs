@@ -11,6 +11,9 @@ public sealed partial class GameSettingsFile
     private const string SecretsSection = "secrets";
     private const string AddressKey = "address";
 
+    /// <summary>Characters of an address or a secret key; real ones are well under a hundred.</summary>
+    private const int MaxTextLength = 2000;
+
     /// <summary>Walks one file, collecting unknown keys and stopping at the first real fault.</summary>
     private sealed class Reader
     {
@@ -30,7 +33,7 @@ public sealed partial class GameSettingsFile
             catch (JsonException e)
             {
                 // The position is enough to find the fault; the parser's own text could quote a secret.
-                throw new SettingsFileException($"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}");
+                throw new SettingsFileException($"not valid JSON at {JsonErrors.Where(e)}");
             }
             using (doc)
             {
@@ -78,8 +81,10 @@ public sealed partial class GameSettingsFile
                 if (entry.Value.ValueKind != JsonValueKind.String)
                     throw new SettingsFileException($"\"{RemoteSection}.{AddressKey}\" must be a string, not {Describe(entry.Value.ValueKind)}");
                 address = entry.Value.GetString()!.Trim();
+                if (address.Length > MaxTextLength)
+                    throw new SettingsFileException($"\"{RemoteSection}.{AddressKey}\" is {address.Length} characters long; an address has at most {MaxTextLength}");
                 if (address.Length > 0 && !IsWebAddress(address))
-                    throw new SettingsFileException($"\"{RemoteSection}.{AddressKey}\" must be an absolute http or https address, not \"{address}\"");
+                    throw new SettingsFileException($"\"{RemoteSection}.{AddressKey}\" must be an absolute http or https address, not \"{(address.Length <= 80 ? address : address[..77] + "...")}\"");
             }
             return address;
         }
@@ -96,7 +101,10 @@ public sealed partial class GameSettingsFile
                 // Only the kind is named: whatever was written there may be a real key.
                 if (entry.Value.ValueKind != JsonValueKind.String)
                     throw new SettingsFileException($"\"{SecretsSection}.{entry.Name}\" must be a string, not {Describe(entry.Value.ValueKind)}");
-                into[entry.Name] = entry.Value.GetString()!.Trim();
+                var secret = entry.Value.GetString()!.Trim();
+                if (secret.Length > MaxTextLength)
+                    throw new SettingsFileException($"\"{SecretsSection}.{entry.Name}\" is {secret.Length} characters long; a key has at most {MaxTextLength}");
+                into[entry.Name] = secret;
             }
         }
 

@@ -88,7 +88,7 @@ public sealed partial class GameSettingsFile
         try
         {
             if (!File.Exists(path)) return Defaults(path);
-            text = File.ReadAllText(path);
+            text = BoundedText.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

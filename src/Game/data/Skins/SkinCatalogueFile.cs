@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.Text.Json;
+using Engine;
 
 namespace App.Core;
 
@@ -23,6 +23,14 @@ internal static class SkinCatalogueFile
     public const string KeySort = "sort";
     public const string KeyPrice = "price";
 
+    /// <summary>Skins a catalogue may list; the game has a few dozen.</summary>
+    public const int MaxSkins = 1000;
+
+    /// <summary>Highest price a skin may have, in coins.</summary>
+    public const int MaxPrice = 100_000_000;
+
+    private const int MaxNameLength = 100;
+
     private static readonly string[] Known = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeyAnalyticsName, KeySort, KeyPrice };
     private static readonly string[] Required = { KeyId, KeySkinId, KeyType, KeySubType, KeyLockType, KeySort };
 
@@ -38,73 +46,74 @@ internal static class SkinCatalogueFile
             problems.Add($"{fileName}: the file is empty; it must be a JSON array of skins");
             return entries;
         }
-        JsonDocument doc;
+        ContentValue root;
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            root = ContentValue.ParseJson(text, fileName);
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            problems.Add($"{fileName}: not valid JSON ({e.Message})");
+            problems.Add(e.Message);
             return entries;
         }
-        using (doc)
+        if (root.Kind != ContentValueKind.Array)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Array)
+            problems.Add($"{Where(fileName, root)}: expected an array of skins, found {Describe(root)}");
+            return entries;
+        }
+        if (root.Items.Count > MaxSkins)
+        {
+            problems.Add($"{Where(fileName, root)}: the top level lists {root.Items.Count} skins; a catalogue lists at most {MaxSkins}");
+            return entries;
+        }
+        var firstEntryOfId = new Dictionary<int, int>();
+        int number = 0;
+        foreach (var element in root.Items)
+        {
+            number++;
+            var entry = ReadEntry(element, fileName, number, problems);
+            if (entry == null) continue;
+            if (firstEntryOfId.TryGetValue(entry.Id, out int first))
             {
-                problems.Add($"{fileName}: expected an array of skins, found {Describe(root)}");
-                return entries;
+                problems.Add($"{Where(fileName, element)}: skin {entry.Id} (entry {number}), \"{KeyId}\": {entry.Id} is already the id of entry {first}; entry {number} is left out");
+                continue;
             }
-            var firstEntryOfId = new Dictionary<int, int>();
-            int number = 0;
-            foreach (var element in root.EnumerateArray())
-            {
-                number++;
-                var entry = ReadEntry(element, fileName, number, problems);
-                if (entry == null) continue;
-                if (firstEntryOfId.TryGetValue(entry.Id, out int first))
-                {
-                    problems.Add($"{fileName}: skin {entry.Id} (entry {number}), \"{KeyId}\": {entry.Id} is already the id of entry {first}; entry {number} is left out");
-                    continue;
-                }
-                firstEntryOfId[entry.Id] = number;
-                entries.Add(entry);
-            }
+            firstEntryOfId[entry.Id] = number;
+            entries.Add(entry);
         }
         return entries;
     }
 
-    private static SkinCatalogueEntry? ReadEntry(JsonElement element, string fileName, int number, List<string> problems)
+    private static SkinCatalogueEntry? ReadEntry(ContentValue element, string fileName, int number, List<string> problems)
     {
         string who = $"entry {number}";
-        if (element.ValueKind != JsonValueKind.Object)
+        if (element.Kind != ContentValueKind.Object)
         {
-            problems.Add($"{fileName}: {who}: expected an object of skin values, found {Describe(element)}; it is left out");
+            problems.Add($"{Where(fileName, element)}: {who}: expected an object of skin values, found {Describe(element)}; it is left out");
             return null;
         }
 
         // The id comes first so that every later message can name the skin, not only its position.
-        if (element.TryGetProperty(KeyId, out var idValue) && TryWholeNumber(idValue, out int idForName))
+        if (element.Get(KeyId) is { } idValue && TryWholeNumber(idValue, out int idForName))
             who = $"skin {idForName} ({who})";
 
-        var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
+        // Keys given twice are refused by the parser, with both lines.
+        var values = new Dictionary<string, ContentValue>(StringComparer.Ordinal);
+        foreach (var (key, value) in element.Members)
         {
-            if (Array.IndexOf(Known, property.Name) < 0)
-                return Refuse(problems, fileName, who, property.Name, $"unknown key (known: {string.Join(", ", Known)})");
-            if (!values.TryAdd(property.Name, property.Value))
-                return Refuse(problems, fileName, who, property.Name, "given twice");
+            if (Array.IndexOf(Known, key) < 0)
+                return Refuse(problems, fileName, value, who, key, $"unknown key (known: {string.Join(", ", Known)})");
+            values[key] = value;
         }
         foreach (var key in Required)
-            if (!values.ContainsKey(key)) return Refuse(problems, fileName, who, key, "missing");
+            if (!values.ContainsKey(key)) return Refuse(problems, fileName, element, who, key, "missing");
 
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (key, value) in values)
         {
             if (key == KeyAnalyticsName) continue;
             if (!TryWholeNumber(value, out int n))
-                return Refuse(problems, fileName, who, key, $"expected a decimal whole number, found {Describe(value)}");
+                return Refuse(problems, fileName, value, who, key, $"expected a decimal whole number, found {Describe(value)}");
             ints[key] = n;
         }
 
@@ -112,24 +121,27 @@ internal static class SkinCatalogueFile
         // Only real bodies: the saved keys are built from the body's name, and None or the end
         // marker would make keys that no screen ever reads.
         if (!SkinDataReader.IsSkinBody((kSkinBody)body))
-            return Refuse(problems, fileName, who, KeyType, $"{body} is not a skin body ({(int)kSkinBody.Player} = {kSkinBody.Player})");
+            return Refuse(problems, fileName, values[KeyType], who, KeyType, $"{body} is not a skin body ({(int)kSkinBody.Player} = {kSkinBody.Player})");
         int subType = ints[KeySubType];
         if (!Enum.IsDefined((kSkinSubType)subType))
-            return Refuse(problems, fileName, who, KeySubType, $"{subType} is not a sub-type ({Members<kSkinSubType>()})");
+            return Refuse(problems, fileName, values[KeySubType], who, KeySubType, $"{subType} is not a sub-type ({Members<kSkinSubType>()})");
         int lockType = ints[KeyLockType];
         if (!Enum.IsDefined((kSkinLockType)lockType))
-            return Refuse(problems, fileName, who, KeyLockType, $"{lockType} is not a lock type ({Members<kSkinLockType>()})");
+            return Refuse(problems, fileName, values[KeyLockType], who, KeyLockType, $"{lockType} is not a lock type ({Members<kSkinLockType>()})");
         int price = ints.TryGetValue(KeyPrice, out int p) ? p : 0;
-        if (price < 0) return Refuse(problems, fileName, who, KeyPrice, $"{price} is below 0");
+        if (price < 0) return Refuse(problems, fileName, values[KeyPrice], who, KeyPrice, $"{price} is below 0");
+        if (price > MaxPrice) return Refuse(problems, fileName, values[KeyPrice], who, KeyPrice, $"{price} is above {MaxPrice}");
         if ((kSkinLockType)lockType == kSkinLockType.Coin && !ints.ContainsKey(KeyPrice))
-            return Refuse(problems, fileName, who, KeyPrice, "missing, and a skin bought with coins needs one");
+            return Refuse(problems, fileName, element, who, KeyPrice, "missing, and a skin bought with coins needs one");
 
         string analyticsName = "";
         if (values.TryGetValue(KeyAnalyticsName, out var name))
         {
-            if (name.ValueKind == JsonValueKind.String) analyticsName = name.GetString()!;
-            else if (name.ValueKind == JsonValueKind.Number) analyticsName = name.GetRawText();
-            else return Refuse(problems, fileName, who, KeyAnalyticsName, $"expected text, found {Describe(name)}");
+            if (name.Kind == ContentValueKind.String) analyticsName = name.StringValue;
+            else if (name.Kind == ContentValueKind.Number) analyticsName = name.NumberText;
+            else return Refuse(problems, fileName, name, who, KeyAnalyticsName, $"expected text, found {Describe(name)}");
+            if (analyticsName.Length > MaxNameLength)
+                return Refuse(problems, fileName, name, who, KeyAnalyticsName, $"{analyticsName.Length} characters long; a name has at most {MaxNameLength}");
         }
 
         return new SkinCatalogueEntry(
@@ -138,21 +150,23 @@ internal static class SkinCatalogueFile
     }
 
     /// <summary>A bare number or a string, either holding a decimal whole number ("300", 300, " -2 ").</summary>
-    private static bool TryWholeNumber(JsonElement value, out int result)
+    private static bool TryWholeNumber(ContentValue value, out int result)
     {
-        string? text = value.ValueKind switch
+        string? text = value.Kind switch
         {
-            JsonValueKind.Number => value.GetRawText(),
-            JsonValueKind.String => value.GetString(),
+            ContentValueKind.Number => value.NumberText,
+            ContentValueKind.String => value.StringValue,
             _ => null,
         };
         result = 0;
         return text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out result);
     }
 
-    private static SkinCatalogueEntry? Refuse(List<string> problems, string fileName, string who, string key, string message)
+    private static string Where(string fileName, ContentValue at) => at.Line > 0 ? $"{fileName}, {at.Where}" : fileName;
+
+    private static SkinCatalogueEntry? Refuse(List<string> problems, string fileName, ContentValue at, string who, string key, string message)
     {
-        problems.Add($"{fileName}: {who}, \"{key}\": {message}; the skin is left out");
+        problems.Add($"{Where(fileName, at)}: {who}, \"{key}\": {message}; the skin is left out");
         return null;
     }
 
@@ -163,14 +177,10 @@ internal static class SkinCatalogueFile
         return string.Join(", ", parts);
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    private static string Describe(ContentValue value) => value.Kind switch
     {
-        JsonValueKind.String => $"the string {value.GetRawText()}",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
-        JsonValueKind.Null => "null",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        _ => "nothing",
+        ContentValueKind.Object => "an object",
+        ContentValueKind.Array => "an array",
+        _ => value.Describe(),
     };
 }

@@ -36,7 +36,7 @@ public static class StageListFile
         }
         catch (JsonException e)
         {
-            throw new ContentException($"{fileName}: not valid JSON ({e.Message})", e);
+            throw new ContentException($"{fileName}: not valid JSON at {JsonErrors.Describe(e)}", e);
         }
         using (doc)
         {
@@ -48,6 +48,8 @@ public static class StageListFile
                 days = field.Value;
             if (days.ValueKind != JsonValueKind.Array)
                 throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" must be an array of days, found {Kind(days)}");
+            if (days.GetArrayLength() > MaxDays)
+                throw Fault(fileName, "", $"\"{nameof(RequestData.DayList)}\" holds {days.GetArrayLength()} days; a list holds at most {MaxDays}");
             var dayList = new List<DayData>();
             int entries = 0;
             foreach (var day in days.EnumerateArray())
@@ -68,13 +70,19 @@ public static class StageListFile
         JsonElement stages = default;
         foreach (var field in Fields(day, fileName, place, nameof(DayData.Day), nameof(DayData.StageList)))
         {
-            if (field.Name == nameof(DayData.Day)) number = WholeNumber(field.Value, fileName, place, nameof(DayData.Day));
+            if (field.Name == nameof(DayData.Day))
+            {
+                number = WholeNumber(field.Value, fileName, place, nameof(DayData.Day));
+                if (number is < 1 or > MaxDays) throw Fault(fileName, place, $"\"{nameof(DayData.Day)}\" must be from 1 to {MaxDays}, found {number}");
+            }
             else stages = field.Value;
         }
         if (number == null) throw Fault(fileName, place, $"\"{nameof(DayData.Day)}\" is missing");
         place = $"{place} (Day {number})";
         if (stages.ValueKind != JsonValueKind.Array)
             throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" must be an array of sub-stages, found {Kind(stages)}");
+        if (stages.GetArrayLength() > MaxStagesPerDay)
+            throw Fault(fileName, place, $"\"{nameof(DayData.StageList)}\" holds {stages.GetArrayLength()} sub-stages; a day holds at most {MaxStagesPerDay}");
         var stageList = new List<StageData>();
         int entries = 0;
         foreach (var stage in stages.EnumerateArray())
@@ -107,7 +115,7 @@ public static class StageListFile
         {
             if (field.Name == nameof(StageData.Type))
             {
-                if (field.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(field.Value.GetString()))
+                if (field.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(field.Value.GetString()) || field.Value.GetString()!.Length > MaxTypeLength)
                     throw Fault(fileName, place, $"\"{nameof(StageData.Type)}\" must name a stage scene, found {Kind(field.Value)}");
                 type = field.Value.GetString()!;
             }
@@ -116,6 +124,7 @@ public static class StageListFile
                 stageNo = WholeNumber(field.Value, fileName, place, nameof(StageData.StageNo));
                 // Below 1 the mode controllers build their debug stage instead, never what a list means.
                 if (stageNo < 1) throw Fault(fileName, place, $"\"{nameof(StageData.StageNo)}\" must be 1 or more, found {stageNo}");
+                if (stageNo > MaxStageNo) throw Fault(fileName, place, $"\"{nameof(StageData.StageNo)}\" must be {MaxStageNo} or less, found {stageNo}");
             }
         }
         if (type == null) throw Fault(fileName, place, $"\"{nameof(StageData.Type)}\" is missing");
@@ -131,11 +140,22 @@ public static class StageListFile
         foreach (var field in obj.EnumerateObject())
         {
             if (Array.IndexOf(known, field.Name) < 0)
-                throw Fault(fileName, place, $"unknown field \"{field.Name}\" (known: {string.Join(", ", known)})");
+                throw Fault(fileName, place, $"unknown field \"{Shorten(field.Name)}\" (known: {string.Join(", ", known)})");
             if (!seen.Add(field.Name)) throw Fault(fileName, place, $"\"{field.Name}\" is given twice");
             yield return field;
         }
     }
+
+    /// <summary>Days a list may hold: years of daily play, far below what would weigh on memory.</summary>
+    public const int MaxDays = 10_000;
+
+    /// <summary>Sub-stages one day may hold; a day is played in one sitting.</summary>
+    public const int MaxStagesPerDay = 100;
+
+    /// <summary>Highest stage number a sub-stage may name.</summary>
+    public const int MaxStageNo = 10_000;
+
+    private const int MaxTypeLength = 100;
 
     private static int WholeNumber(JsonElement value, string fileName, string place, string name)
     {
@@ -146,10 +166,12 @@ public static class StageListFile
     private static string Kind(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.Undefined => "nothing",
-        JsonValueKind.String => $"the string {value.GetRawText()}",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.String => $"the string {Shorten(value.GetRawText())}",
+        JsonValueKind.Number => $"the number {Shorten(value.GetRawText())}",
         _ => GameSettingsFile.Describe(value.ValueKind),
     };
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 
     private static ContentException Fault(string fileName, string place, string message) =>
         new(place.Length == 0 ? $"{fileName}: {message}" : $"{fileName}: {place}: {message}");

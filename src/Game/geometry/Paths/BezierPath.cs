@@ -19,6 +19,7 @@ public sealed class BezierPath : Component
     public bool IsClosed;
 
     /// <summary>Vertex points made from each segment, its start anchor included.</summary>
+    [ContentRange(1, 1000)]
     public int SamplesPerSegment = 10;
 
     /// <summary>How many segments the control points make, or 0 when they do not form a path.</summary>

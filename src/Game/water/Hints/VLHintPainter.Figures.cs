@@ -152,7 +152,8 @@ public static partial class VLHintPainter
     {
         var a = launchers[first];
         var b = launchers[last];
-        int arrows = Math.Max(1, (int)MathF.Round(Vector2.Distance(a, b) / ArrowEvery));
+        // The picture has room for a few dozen; far-off launchers must not ask for millions.
+        int arrows = (int)Math.Clamp(Math.Round(Vector2.Distance(a, b) / ArrowEvery), 1, 64);
         for (int k = 0; k < arrows; k++) starts.Add(Vector2.Lerp(a, b, (k + 0.5f) / arrows));
     }
 }

@@ -23,6 +23,9 @@ public sealed class VLTutorialHint : Component, IUpdate
     /// <summary>How far apart the trail's dots are, in world units.</summary>
     public const float DotSpacing = 0.42f;
 
+    /// <summary>Dots of the trail at most; the first stage's stroke needs about thirty.</summary>
+    public const int MaxDots = 200;
+
     /// <summary>How far in front of the play plane the hand and the trail float, towards the camera.</summary>
     public const float Lift = 1.6f;
 
@@ -143,7 +146,8 @@ public sealed class VLTutorialHint : Component, IUpdate
         }.MakeTransparent();
         var mesh = Primitives.Quad(0.26f, 0.26f, "VLHintDot");
         float length = _mLengths[^1];
-        int count = Math.Max(2, (int)MathF.Round(length / DotSpacing) + 1);
+        // Bounded, so that a reference stroke with a point far off the field cannot ask for millions of dots.
+        int count = (int)Math.Clamp(Math.Round(length / DotSpacing) + 1, 2, MaxDots);
         for (int i = 0; i < count; i++)
         {
             var dot = Part("Dot" + i, mesh, material, Vector3.Zero, Transform);

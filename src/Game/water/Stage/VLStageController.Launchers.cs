@@ -17,6 +17,12 @@ public sealed partial class VLStageController
     /// <summary>Radius of the spot that must be clear of obstacles for a launcher.</summary>
     public const float LauncherClearance = 0.1f;
 
+    /// <summary>
+    /// Launchers one stage may have: a path across the whole field holds about a hundred, and a
+    /// mistyped path point thousands of units away must not make millions of objects.
+    /// </summary>
+    public const int MaxLaunchers = 500;
+
     private readonly List<Collider2D> _mOverlaps = new();
 
     /// <summary>
@@ -29,7 +35,7 @@ public sealed partial class VLStageController
         var prev = q[0];
         float remaining = spacing;
         float run = 0f;
-        for (int i = 0; i < m; i++)
+        for (int i = 0; i < m && _mWaterLaunchers.Count < MaxLaunchers; i++)
         {
             if (i == 0 || i == m - 1)
             {
@@ -44,7 +50,7 @@ public sealed partial class VLStageController
                 prev = q[i];
                 continue;
             }
-            while (run >= spacing)
+            while (run >= spacing && _mWaterLaunchers.Count < MaxLaunchers)
             {
                 var towards = q[i] - prev;
                 var step = towards.LengthSquared() > 1e-12f ? Vector2.Normalize(towards) : Vector2.Zero;

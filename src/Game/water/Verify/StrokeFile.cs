@@ -2,86 +2,88 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using System.Text.Json;
+using Engine;
 
 namespace App.Velmora;
 
 /// <summary>
 /// A candidate stroke written by a designer: a JSON list of points in world coordinates, each
 /// [x, y] or [x, y, z] (z is ignored: strokes lie on the drawing plane), or an object with a
-/// "points" list of them. Anything else is refused with the file, the point and what was wrong.
+/// "points" list of them. Anything else is refused with the file, the 1-based line and position,
+/// the point and what was wrong. Coordinates stay within <see cref="ContentLimits.MaxCoordinate"/>
+/// and the stroke within <see cref="MaxLength"/>: a point mistyped far off the field would
+/// otherwise be drawn for millions of frames.
 /// </summary>
 public static class StrokeFile
 {
+    /// <summary>World units a stroke may run along; the field is about 10 by 18, so this is dozens of crossings.</summary>
+    public const float MaxLength = 500f;
+
     public static Vector3[] Read(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        try
         {
-            throw new InvalidDataException($"{path}: cannot read the stroke file: {e.Message}", e);
+            return Points(ContentValue.ReadJsonFile(path, path), path);
         }
-        return Parse(text, path);
+        catch (ContentException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
     public static Vector3[] Parse(string json, string source)
     {
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return Points(ContentValue.ParseJson(json, source), source);
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            throw new InvalidDataException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Object)
-            {
-                if (!root.TryGetProperty("points", out var listed))
-                    throw new InvalidDataException($"{source}: expected a list of points, or an object with a \"points\" list");
-                root = listed;
-            }
-            if (root.ValueKind != JsonValueKind.Array)
-                throw new InvalidDataException($"{source}: expected a list of points such as [[0, 1], [2, 1.5]], found {Kind(root)}");
-
-            var points = new List<Vector3>();
-            int index = 0;
-            foreach (var item in root.EnumerateArray())
-            {
-                points.Add(ReadPoint(item, source, index));
-                index++;
-            }
-            if (points.Count < 2)
-                throw new InvalidDataException($"{source}: a stroke needs at least two points, found {points.Count}");
-            return points.ToArray();
+            throw new InvalidDataException(e.Message, e);
         }
     }
 
-    private static Vector3 ReadPoint(JsonElement item, string source, int index)
+    private static Vector3[] Points(ContentValue root, string source)
     {
-        if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() is < 2 or > 3)
-            throw new InvalidDataException($"{source}: point {index + 1} must be [x, y] or [x, y, z], found {Kind(item)}");
-        Span<float> xyz = stackalloc float[3];
-        int i = 0;
-        foreach (var v in item.EnumerateArray())
+        if (root.Kind == ContentValueKind.Object)
         {
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
-                throw new InvalidDataException($"{source}: point {index + 1}, value {i + 1} must be a finite number, found {Kind(v)}");
-            xyz[i++] = f;
+            root = root.Get("points")
+                ?? throw Fault(source, root, "expected a list of points, or an object with a \"points\" list");
+        }
+        if (root.Kind != ContentValueKind.Array)
+            throw Fault(source, root, $"expected a list of points such as [[0, 1], [2, 1.5]], found {root.Describe()}");
+
+        var points = new List<Vector3>(root.Items.Count);
+        double length = 0;
+        for (int index = 0; index < root.Items.Count; index++)
+        {
+            var point = ReadPoint(root.Items[index], source, index);
+            if (points.Count > 0) length += Vector3.Distance(points[^1], point);
+            if (length > MaxLength)
+                throw Fault(source, root.Items[index], $"point {index + 1} takes the stroke past {MaxLength} world units; a stroke is drawn within the field");
+            points.Add(point);
+        }
+        if (points.Count < 2)
+            throw Fault(source, root, $"a stroke needs at least two points, found {points.Count}");
+        return points.ToArray();
+    }
+
+    private static Vector3 ReadPoint(ContentValue item, string source, int index)
+    {
+        if (item.Kind != ContentValueKind.Array || item.Items.Count is < 2 or > 3)
+            throw Fault(source, item, $"point {index + 1} must be [x, y] or [x, y, z], found {item.Describe()}");
+        Span<float> xyz = stackalloc float[3];
+        for (int i = 0; i < item.Items.Count; i++)
+        {
+            var v = item.Items[i];
+            double d = v.Kind == ContentValueKind.Number ? v.NumberValue : double.NaN;
+            if (!double.IsFinite(d) || Math.Abs(d) > ContentLimits.MaxCoordinate)
+                throw Fault(source, v, $"point {index + 1}, value {i + 1} must be a finite number {ContentLimits.Range(ContentLimits.MaxCoordinate)}, found {v.Describe()}");
+            xyz[i] = (float)d;
         }
         return new Vector3(xyz[0], xyz[1], 0f);
     }
 
-    private static string Kind(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.Array => $"a list of {e.GetArrayLength()}",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.String => $"the string \"{e.GetString()}\"",
-        JsonValueKind.Number => $"the number {e.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => $"{e.GetRawText()}",
-        _ => "nothing",
-    };
+    private static InvalidDataException Fault(string source, ContentValue at, string message) =>
+        new(at.Line > 0 ? $"{source}, {at.Where}: {message}" : $"{source}: {message}");
 }

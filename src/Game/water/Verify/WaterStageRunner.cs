@@ -154,15 +154,27 @@ public static class WaterStageRunner
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>
+    /// Samples one stroke may be drawn with, one frame each: a stroke across the field and back many
+    /// times over needs a few hundred. A longer one (a point mistyped thousands of units away) is
+    /// sampled more coarsely rather than drawn for millions of frames.
+    /// </summary>
+    public const int MaxSamples = 5000;
+
     public static List<Vector3> Resample(IReadOnlyList<Vector3> stroke)
     {
         if (stroke.Count == 0) throw new ArgumentException("a stroke needs at least one point", nameof(stroke));
+        double length = 0;
+        for (int i = 1; i < stroke.Count; i++) length += Vector3.Distance(stroke[i - 1], stroke[i]);
+        float spacing = (float)Math.Max(SampleSpacing, length / MaxSamples);
         var samples = new List<Vector3> { stroke[0] };
         for (int i = 1; i < stroke.Count; i++)
         {
             var from = stroke[i - 1];
             var to = stroke[i];
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / SampleSpacing));
+            // At most the whole budget: a distance that overflowed to infinity gives one step.
+            float wanted = MathF.Ceiling(Vector3.Distance(from, to) / spacing);
+            int steps = float.IsFinite(wanted) ? (int)Math.Clamp(wanted, 1f, MaxSamples) : 1;
             for (int s = 1; s <= steps; s++) samples.Add(Vector3.Lerp(from, to, s / (float)steps));
         }
         return samples;

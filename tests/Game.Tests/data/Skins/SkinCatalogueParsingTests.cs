@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using System.Text.RegularExpressions;
 using App.Core;
 using Engine;
 using Xunit;
@@ -70,7 +71,7 @@ public sealed class SkinCatalogueParsingTests : IDisposable
 
         Assert.Equal(new[] { 1, 3 }, Ids(read));
         var error = Assert.Single(Errors);
-        Assert.StartsWith("skin_data: " + place, error);
+        Assert.Matches(@"^skin_data, line \d+, position \d+: " + Regex.Escape(place), error);
         Assert.Contains(found, error);
     }
 
@@ -98,7 +99,8 @@ public sealed class SkinCatalogueParsingTests : IDisposable
 
         Assert.Equal((0, 0, kSkinLockType.None, kSkinStatus.Unlock, true), (only.Id, only.SkinId, only.LockType, only.Status, only.Selected));
         var error = Assert.Single(Errors);
-        Assert.StartsWith("skin_data: ", error);
+        // A file that is empty or holds no skins has no line to name.
+        Assert.Matches(@"^skin_data(, line \d+, position \d+(, in field .+?)?)?: ", error);
         Assert.Contains(problem, error);
         Assert.Contains("only the built-in default skin 0", error);
     }
