@@ -69,7 +69,7 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
         string path = StageFilePath;
         try
         {
-            return StageListFile.Parse(File.ReadAllText(path), path, StageCount, ReportLeftOut);
+            return StageListFile.Parse(BoundedText.Read(path), path, StageCount, ReportLeftOut);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
