@@ -5,6 +5,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json;
+using Engine;
 using Microsoft.Xna.Framework.Input;
 
 namespace Velmora.Desktop;
@@ -49,6 +50,9 @@ internal sealed class InputScript
 
     // Over four hours of frames: far beyond any script, and far from overflowing a frame number.
     private const int MaxFrame = 1_000_000;
+
+    // Longer than any file system takes for a whole path.
+    private const int MaxShotPathLength = 4096;
     private const string Actions = "\"tap\", \"drag\" (with \"frames\"), \"key\" or \"shot\"";
     private const string Example = "[{\"frame\": 30, \"tap\": [360, 640]}, {\"frame\": 60, \"drag\": [[100, 800], [600, 800]], \"frames\": 20}]";
 
@@ -69,7 +73,14 @@ internal sealed class InputScript
     public static InputScript Read(string path, int windowWidth, int windowHeight)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+            long length = new FileInfo(path).Length;
+            if (length > ContentLimits.MaxFileBytes)
+                throw new IOException($"it is {length} bytes long; a script of more than {ContentLimits.MaxFileBytes} bytes is not read");
+            text = File.ReadAllText(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InvalidDataException($"--input-script {path}: cannot read it: {e.Message}");
@@ -80,10 +91,10 @@ internal sealed class InputScript
     public static InputScript Parse(string json, string name, int windowWidth, int windowHeight)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = ContentLimits.MaxDepth }); }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{name}: not valid JSON: {e.Message}");
+            throw new InvalidDataException($"{name}, {JsonErrors.Where(e)}: not valid JSON: {JsonErrors.WithoutPosition(e.Message)}");
         }
         using (doc)
         {
@@ -168,11 +179,11 @@ internal sealed class InputScript
                         break;
                     case "tap" or "drag" or "key" or "shot":
                         if (action is { } first)
-                            throw new InvalidDataException($"{where}, \"{property.Name}\": a step has one action, and this one already has \"{first.Name}\"; give each its own step");
+                            throw new InvalidDataException($"{where}, \"{Cut(property.Name)}\": a step has one action, and this one already has \"{first.Name}\"; give each its own step");
                         action = (property.Name, property.Value);
                         break;
                     default:
-                        throw new InvalidDataException($"{where}, \"{property.Name}\": unknown field; a step has a \"frame\" and one action: {Actions}");
+                        throw new InvalidDataException($"{where}, \"{Cut(property.Name)}\": unknown field; a step has a \"frame\" and one action: {Actions}");
                 }
             }
             if (frameValue is not { } frameElement)
@@ -198,17 +209,22 @@ internal sealed class InputScript
             }
         }
 
+        // What a refused value was, cut short: a message quotes a value, never a whole megabyte of it.
+        private static string Shown(JsonElement value) => Cut(value.GetRawText());
+
+        private static string Cut(string text) => text.Length <= 60 ? text : text[..57] + "…";
+
         private static int WholeNumber(JsonElement value, string where)
         {
             if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n) && n >= 1 && n <= MaxFrame) return n;
-            throw new InvalidDataException($"{where}: must be a whole number from 1 to {MaxFrame}, not {value.GetRawText()}");
+            throw new InvalidDataException($"{where}: must be a whole number from 1 to {MaxFrame}, not {Shown(value)}");
         }
 
         private Vector2 Point(JsonElement value, string where)
         {
             if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 2 ||
                 value[0].ValueKind != JsonValueKind.Number || value[1].ValueKind != JsonValueKind.Number)
-                throw new InvalidDataException($"{where}: must be a point [x, y] in window pixels from the top left, not {value.GetRawText()}");
+                throw new InvalidDataException($"{where}: must be a point [x, y] in window pixels from the top left, not {Shown(value)}");
             float x = (float)value[0].GetDouble(), y = (float)value[1].GetDouble();
             if (x < 0 || y < 0 || x >= _width || y >= _height)
                 throw new InvalidDataException($"{where}: the point [{Number(x)}, {Number(y)}] lies outside the {_width}×{_height} window (x from 0 to {_width - 1}, y from 0 to {_height - 1})");
@@ -218,7 +234,7 @@ internal sealed class InputScript
         private List<Vector2> DragPoints(JsonElement value, string where)
         {
             if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() < 2)
-                throw new InvalidDataException($"{where}: must be a list of at least two points [[x, y], [x, y], …], not {value.GetRawText()}");
+                throw new InvalidDataException($"{where}: must be a list of at least two points [[x, y], [x, y], …], not {Shown(value)}");
             var points = new List<Vector2>();
             int i = 0;
             foreach (var p in value.EnumerateArray()) points.Add(Point(p, $"{where} point {++i}"));
@@ -230,14 +246,16 @@ internal sealed class InputScript
             string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             if (!string.IsNullOrEmpty(name) && char.IsLetter(name[0]) && Enum.TryParse(name, ignoreCase: true, out Keys key) && Enum.IsDefined(key))
                 return key;
-            throw new InvalidDataException($"{where}: no key named {value.GetRawText()}; the names are the window's, such as Escape, Enter, Space, Back, F11, Left, A");
+            throw new InvalidDataException($"{where}: no key named {Shown(value)}; the names are the window's, such as Escape, Enter, Space, Back, F11, Left, A");
         }
 
         private static string ShotPath(JsonElement value, string where)
         {
             string? path = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
             if (string.IsNullOrWhiteSpace(path))
-                throw new InvalidDataException($"{where}: needs a file name, such as shot.png, not {value.GetRawText()}");
+                throw new InvalidDataException($"{where}: needs a file name, such as shot.png, not {Shown(value)}");
+            if (path.Length > MaxShotPathLength)
+                throw new InvalidDataException($"{where}: a file name of {path.Length} characters ({Cut(path)}); at most {MaxShotPathLength}");
             string full;
             try { full = System.IO.Path.GetFullPath(path); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)

@@ -47,7 +47,7 @@ public sealed class InputScriptTests
 
     [Theory]
     [InlineData("{\"frame\": 1}", "try.json: an input script is a JSON array of steps")]
-    [InlineData("[{\"frame\": 1, \"tap\": [1, 2]", "try.json: not valid JSON")]
+    [InlineData("[{\"frame\": 1, \"tap\": [1, 2]", "try.json, line 1, position 28: not valid JSON")]
     [InlineData("[5]", "try.json, step 1: a step is an object")]
     [InlineData("[{\"tap\": [1, 2]}]", "try.json, step 1, \"frame\": missing")]
     [InlineData("[{\"frame\": 0, \"tap\": [1, 2]}]", "try.json, step 1, \"frame\": must be a whole number from 1 to 1000000, not 0")]

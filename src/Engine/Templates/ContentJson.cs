@@ -86,7 +86,7 @@ internal static class ContentJson
         {
             long line = (e.LineNumber ?? 0) + 1, position = (e.BytePositionInLine ?? 0) + 1;
             string field = path.Count > 0 ? $", in field {string.Concat(path)}" : "";
-            throw new ContentException($"{label}, line {line}, position {position}{field}: not valid JSON: {WithoutPosition(e.Message)}", e);
+            throw new ContentException($"{label}, line {line}, position {position}{field}: not valid JSON: {JsonErrors.WithoutPosition(e.Message)}", e);
         }
     }
 
@@ -158,15 +158,6 @@ internal static class ContentJson
 
     private static ContentException StringTooLong(string label, int line, int column) =>
         new($"{label}, line {line}, position {column}: the string is longer than {ContentLimits.MaxStringLength} characters");
-
-    // The reader appends its own 0-based "LineNumber: 2 | BytePositionInLine: 7." which would
-    // contradict the 1-based line we report.
-    private static string WithoutPosition(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut < 0) cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd();
-    }
 
     /// <summary>
     /// Byte offsets of line starts, to turn a token's offset into a line and character position.

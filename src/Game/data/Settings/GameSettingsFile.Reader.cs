@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using Corvix;
+using Engine;
 
 namespace App.Core;
 
