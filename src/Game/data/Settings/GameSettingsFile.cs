@@ -87,7 +87,8 @@ public sealed partial class GameSettingsFile
         string text;
         try
         {
-            if (!File.Exists(path)) return Defaults(path);
+            // A folder of that name is a mistake worth a line (BoundedText says so), not "no file".
+            if (!File.Exists(path) && !Directory.Exists(path)) return Defaults(path);
             text = BoundedText.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
