@@ -34,7 +34,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the stage, from 1 (default 1)",
+        Description = "With --scene VLStageScene, --verify-stages or --stroke: the stage, from 1 (default 1); with --scene sceneries, the rescue scenery (1 to 9)",
         HelpName = "N",
         CustomParser = r => ParsePositive(r, "--stage"),
     };

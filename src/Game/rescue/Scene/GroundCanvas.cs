@@ -45,10 +45,16 @@ internal sealed class GroundCanvas
     /// <summary>A filled ellipse; <paramref name="alpha"/> below 1 mixes it with what is under it.</summary>
     public void Ellipse(float x, float along, float radiusX, float radiusAlong, Color color, float alpha = 1f)
     {
+        // The rim fades over about one pixel, so that near the camera, where a pixel covers
+        // several of the screen's, the spots stay round instead of turning into steps.
+        float pixel = Math.Max(Width, Length) / Size;
+        float soft = Math.Clamp(1.5f * pixel / Math.Min(radiusX, radiusAlong), 0.02f, 0.6f);
         Box(x - radiusX, along - radiusAlong, x + radiusX, along + radiusAlong, (px, pa, under) =>
         {
             float dx = (px - x) / radiusX, da = (pa - along) / radiusAlong;
-            return dx * dx + da * da <= 1f ? Color.Lerp(under, color, alpha) : under;
+            float r = MathF.Sqrt(dx * dx + da * da);
+            float cover = Math.Clamp((1f - r) / soft, 0f, 1f);
+            return cover > 0f ? Color.Lerp(under, color, alpha * cover) : under;
         });
     }
 

@@ -78,9 +78,11 @@ public sealed partial class YRScenery
             float shore = ShoreLine(x);
             float farShore = FarShoreFrom + 0.8f * MathF.Sin(x * 0.21f + 1f);
             if (along >= farShore) return Color.Lerp(far, C("#93C77F"), (along - farShore) / 5f);
-            if (along < shore) return under;
-            if (along < shore + 0.35f || along > farShore - 0.3f) return foam;
-            return Color.Lerp(lake, lakeFar, Smooth01((along - shore) / (farShore - shore)));
+            // Each edge fades over a pixel or so, so the wavy shore stays smooth up close.
+            if (along < shore) return Color.Lerp(under, foam, Math.Clamp(1f - (shore - along) / EdgeFade, 0f, 1f));
+            var water = Color.Lerp(lake, lakeFar, Smooth01((along - shore) / (farShore - shore)));
+            float fromFoam = MathF.Min(along - shore - 0.35f, farShore - 0.3f - along);
+            return Color.Lerp(foam, water, Math.Clamp(fromFoam / EdgeFade, 0f, 1f));
         });
         for (int i = 0; i < 70; i++)
         {
@@ -98,6 +100,9 @@ public sealed partial class YRScenery
 
     private static float Smooth01(float t) => GroundCanvas.Smooth(t);
 
+    // About a pixel and a half of the ground pictures.
+    private const float EdgeFade = 0.15f;
+
     private const float BeachSeaFrom = 50f;
 
     private static void PaintBeach(GroundCanvas g, Random r)
@@ -108,8 +113,9 @@ public sealed partial class YRScenery
         g.Shade((x, along, under) =>
         {
             float edge = BeachSeaFrom + 0.7f * MathF.Sin(x * 0.4f);
-            if (along >= edge + 0.45f) return Color.Lerp(sea, C("#7FD3DB"), (along - edge) / 8f);
+            if (along >= edge + 0.45f) return Color.Lerp(foam, Color.Lerp(sea, C("#7FD3DB"), (along - edge) / 8f), Math.Clamp((along - edge - 0.45f) / EdgeFade, 0f, 1f));
             if (along >= edge) return foam;
+            if (along >= edge - EdgeFade) return Color.Lerp(under, foam, 1f - (edge - along) / EdgeFade);
             if (along >= edge - 1.2f) return Color.Lerp(under, C("#D8BA80"), 0.6f);
             // Ripples the wind left, faint.
             float wave = along + 0.35f * MathF.Sin(x * 0.9f + along * 0.3f);

@@ -15,7 +15,8 @@ public sealed partial class YRScenery
         {
             case YRDefine.kLocation.Rock:
                 Boulders(p, At(-5.8f, 2.2f), 1f);
-                Boulders(p, At(10.5f, 24f), 1.6f);
+                Boulders(p, At(-10.5f, 21f), 1.5f);
+                Boulders(p, At(6.2f, 1.4f), 0.8f);
                 Crags(p, new[] { -17f, -11f, -4f, 6f, 13f, 19f }, "#8C9AA8");
                 break;
             case YRDefine.kLocation.Grass:
@@ -78,7 +79,11 @@ public sealed partial class YRScenery
         {
             var at = At(xs[i], GroundLength - 0.5f);
             float h = 3.2f + (i * 37 % 5) * 0.6f;
-            Piece("Crag", Cone(2.8f + (i % 3) * 0.6f, h, 6), i % 2 == 0 ? rock : light, at, p);
+            float r = 2.8f + (i % 3) * 0.6f;
+            // A rugged outcrop: steep sides stepping in to a blunt top.
+            var profile = new[] { new Vector2(0f, 0f), new Vector2(r, 0f), new Vector2(r * 0.8f, h * 0.35f), new Vector2(r * 0.62f, h * 0.55f), new Vector2(r * 0.45f, h * 0.9f), new Vector2(r * 0.2f, h), new Vector2(0f, h) };
+            var crag = Piece("Crag", Primitives.Lathe(profile, 7, "YRCrag"), i % 2 == 0 ? rock : light, at, p);
+            crag.Transform.LocalEulerAngles = new Vector3(0f, i * 23f, 0f);
         }
     }
 
