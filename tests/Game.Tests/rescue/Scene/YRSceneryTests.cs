@@ -97,6 +97,30 @@ public sealed class YRSceneryTests
     }
 
     [Fact]
+    public void ASceneryAuthoredInAScene_TakesItsLocationByName_AndBuildsWhenShown()
+    {
+        using var content = new TempFolder();
+        System.IO.Directory.CreateDirectory(content.File("Sceneries"));
+        System.IO.File.WriteAllText(content.File("Sceneries/Holder.json"), """
+            { "name": "Sceneries", "children": [
+              { "name": "Rock", "active": false, "components": [ { "type": "YRScenery", "fields": { "_Location": "Rock" } } ] },
+              { "name": "Sea", "active": false, "components": [ { "type": "YRScenery", "fields": { "_Location": "Sea" } } ] } ] }
+            """);
+        using var host = new HeadlessHost(new WorldSettings { ContentRoot = content.Path, DataPath = content.Path });
+        host.World.MakeCurrent();
+        var holder = GameObject.Instantiate(Resources.Load<GameObject>("Sceneries/Holder")!, null);
+        var sceneries = holder.GetComponentsInChildren<YRScenery>(includeInactive: true).ToArray();
+        Assert.Equal(new[] { YRDefine.kLocation.Rock, YRDefine.kLocation.Sea }, sceneries.Select(s => s.Location));
+
+        sceneries[1].GameObject.SetActive(true);
+        host.Step(1);
+
+        Assert.False(Children(sceneries[0]).Any());
+        Assert.Contains(Children(sceneries[1]), t => t.GameObject.Name == "Ground");
+        Assert.Equal(YRScenery.SideBarColor(YRDefine.kLocation.Sea), RenderSettings.SideBarColor);
+    }
+
+    [Fact]
     public void ThePreview_RefusesASceneryThatDoesNotExist()
     {
         using var game = new GameHost();
