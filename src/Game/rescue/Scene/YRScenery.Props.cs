@@ -5,8 +5,9 @@ using Engine;
 namespace App.Yarrowin;
 
 // The props of each scenery, placed with At(x, along) on its ground. Near ones stand at the sides
-// and in the band under the play screen's buttons, far ones on the horizon; none of them is nearer
-// the middle than x = ±4.3 in the field, so whatever a stage puts there reads on plain ground.
+// and in the band under the play screen's buttons, far ones on the horizon; none reaches into
+// the middle of the field (x within ±3.2, from just over the bottom buttons to a little under
+// the horizon), so whatever a stage puts there reads on plain ground.
 public sealed partial class YRScenery
 {
     private void BuildProps(Transform p)
