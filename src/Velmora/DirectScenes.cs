@@ -10,15 +10,17 @@ namespace Velmora.Desktop;
 internal static class DirectScenes
 {
     /// <param name="Name">What follows --scene.</param>
-    /// <param name="TakesWaterStage">Whether --stage picks one of the water stages of the stage table (content/Scenes/VLStageScene.json); otherwise there is only stage 1.</param>
+    /// <param name="TakesWaterStage">Whether --stage picks one of the water stages of the stage table (content/Scenes/VLStageScene.json); otherwise it has <paramref name="OwnStages"/>.</param>
     /// <param name="Register">Registers the scene with the world for the stage asked for.</param>
-    public sealed record Entry(string Name, bool TakesWaterStage, Action<SceneSystem, int> Register);
+    /// <param name="OwnStages">For a scene that takes no water stage, how many --stage may pick from, numbered from 1.</param>
+    public sealed record Entry(string Name, bool TakesWaterStage, Action<SceneSystem, int> Register, int OwnStages = 1);
 
     public static readonly Entry[] All =
     {
         new(App.Core.GameScenes.Root, false, (scenes, _) => App.Core.GameScenes.Register(scenes)),
         new(ShowcaseScene.Name, false, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
+        new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
         new(App.Core.ScreenPreviews.Clear, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),

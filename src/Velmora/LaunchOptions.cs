@@ -35,7 +35,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1)",
+        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1); with --scene sceneries, the rescue scenery (1 to 9)",
         HelpName = "N",
         CustomParser = ParseStage,
     };
@@ -167,7 +167,10 @@ internal sealed class LaunchOptions
             var entry = name != null ? DirectScenes.Find(name) : null;
             if (entry is { TakesWaterStage: false })
             {
-                if (stage != 1) result.AddError($"--stage {stage}: scene '{name}' has only stage 1");
+                if (stage < 1 || stage > entry.OwnStages)
+                    result.AddError(entry.OwnStages == 1
+                        ? $"--stage {stage}: scene '{name}' has only stage 1"
+                        : $"--stage {stage}: scene '{name}' has stages 1 to {entry.OwnStages}");
             }
             else if (WaterStageCount(TokenOf(result, ContentDir)) is { } count)
             {
