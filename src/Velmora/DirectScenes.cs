@@ -22,6 +22,7 @@ internal static class DirectScenes
         new(App.Core.GameScenes.Root, 1, (scenes, _) => App.Core.GameScenes.Register(scenes)),
         new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
+        new(EnemiesScene.Name, 1, (scenes, _) => EnemiesScene.Register(scenes)),
         new(App.Core.ScreenPreviews.Title, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
         new(App.Core.ScreenPreviews.Clear, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),
