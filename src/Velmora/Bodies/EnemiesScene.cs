@@ -25,8 +25,8 @@ public static class EnemiesScene
 
     private const int PerRow = 4;
     private const float Spacing = 1.75f;
-    private const float RowDepth = 1.6f;
-    private const float StepHeight = 0.75f;
+    private const float RowDepth = 1.7f;
+    private const float StepHeight = 1.55f;
     private const float Footing = 4f;
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, _ => Build());
@@ -39,7 +39,7 @@ public static class EnemiesScene
 
         var kinds = YREnemyBodyTemplates.Kinds;
         int rows = (kinds.Count + PerRow - 1) / PerRow;
-        var camera = SetPieces.MainCamera(new Vector3(0f, 8.6f, -12.4f), lookAt: new Vector3(0f, 1.6f, 3.4f));
+        var camera = SetPieces.MainCamera(new Vector3(0f, 7.2f, -14f), lookAt: new Vector3(0f, 3.6f, 3.4f));
         SetPieces.Sun(new Vector3(0.45f, -0.7f, 0.55f));
         SetPieces.Backdrop(80f, new Vector3(0f, 8f, 24f));
         var labels = UiBuild.Canvas("Labels");

@@ -237,7 +237,7 @@ internal sealed partial class ChibiBuilder
         var shell = Lit(BugShell);
         // Two glossy wing cases over the back, wider than the body, and a plate over the head.
         foreach (float side in Sides)
-            Piece("Wing Case", BodyMeshes.Sphere(0.2f, 2), shell, _spine, new Vector3(0.08f * side, 0.06f, 0.14f), new Vector3(10f, 0f, -8f * side), new Vector3(0.75f, 1.35f, 0.45f));
+            Piece("Wing Case", BodyMeshes.Sphere(0.2f, 2), shell, _spine, new Vector3(0.11f * side, 0.06f, 0.12f), new Vector3(10f, 0f, -10f * side), new Vector3(0.95f, 1.45f, 0.5f));
         Piece("Head Plate", BodyMeshes.RoundedBox(0.54f, 0.14f, 0.48f, 0.07f), shell, _head, new Vector3(0f, 0.4f, 0.02f));
         foreach (float side in Sides)
         {
@@ -247,7 +247,8 @@ internal sealed partial class ChibiBuilder
             Piece("Antenna", BodyMeshes.Cylinder(0.012f, 0.45f, 5), shell, feeler, new Vector3(0f, 0.22f, 0f));
             Piece("Antenna Tip", BodyMeshes.Sphere(0.022f, 1), shell, feeler, new Vector3(0f, 0.45f, 0f));
             // The extra pair of legs, from the sides of the body.
-            Piece("Bug Leg", BodyMeshes.Capsule(0.025f, 0.2f, 6), shell, _spine, new Vector3(0.17f * side, 0.08f, -0.02f), new Vector3(0f, 0f, 55f * side));
+            foreach (float y in new[] { 0.04f, 0.14f })
+                Piece("Bug Leg", BodyMeshes.Capsule(0.024f, 0.3f, 6), shell, _spine, new Vector3(0.2f * side, y, -0.04f), new Vector3(0f, 0f, (y < 0.1f ? 50f : 70f) * side));
         }
     }
 
@@ -365,10 +366,10 @@ internal sealed partial class ChibiBuilder
 
     private void BuildTeacher()
     {
-        // The pointer in the right hand, held out like a sword, and a book under the left arm.
+        // The pointer in the right hand, raised up and out, and a book under the left arm.
         var pointer = GameObject.CreateTemplate("Pointer", _foreArmR).Transform;
         pointer.LocalPosition = new Vector3(0f, -0.12f, 0f);
-        pointer.LocalRotation = Euler(75f, 0f, 0f);
+        pointer.LocalRotation = Euler(20f, 0f, -130f);
         Piece("Pointer Stick", BodyMeshes.Cylinder(0.013f, 0.5f, 6), Lit(Tan), pointer, new Vector3(0f, -0.22f, 0f));
         Piece("Pointer Tip", BodyMeshes.Sphere(0.022f, 1), Lit(Red), pointer, new Vector3(0f, -0.47f, 0f));
         Piece("Book", BodyMeshes.RoundedBox(0.04f, 0.2f, 0.15f, 0.01f), Lit(Green), _foreArmL, new Vector3(0.04f, -0.1f, 0f));
