@@ -143,6 +143,7 @@ public sealed class EnemyBodyTests : IDisposable
     [MemberData(nameof(EveryKind))]
     public void Its_front_is_plus_z_where_the_holder_turns_it(K kind)
     {
+        Corvix.GameRandom.Seed(3);
         var go = YREnemyCreator.Create(kind);
         _game.Step(20);
         var body = go.GetComponent<IEnemyBody>()!;

@@ -22,7 +22,7 @@ internal sealed partial class ChibiBuilder
         Piece("Fender", BodyMeshes.Cylinder(0.09f, 0.06f, 10), Lit(Sun), hull, new Vector3(-0.41f, 0.22f, 0.1f), new Vector3(0f, 0f, 90f));
 
         var cabin = GameObject.CreateTemplate("Cabin", hull).Transform;
-        cabin.LocalPosition = new Vector3(0f, 0.4f, -0.22f);
+        cabin.LocalPosition = new Vector3(0f, 0.4f, -0.06f);
         Piece("Cabin Walls", BodyMeshes.RoundedBox(0.56f, 0.44f, 0.55f, 0.08f), white, cabin, new Vector3(0f, 0.22f, 0f));
         Piece("Cabin Roof", BodyMeshes.RoundedBox(0.64f, 0.06f, 0.63f, 0.03f), Lit(Sky), cabin, new Vector3(0f, 0.46f, 0f));
         foreach (float side in Sides)
