@@ -149,8 +149,10 @@ public sealed class EnemyBodyTests : IDisposable
         var body = go.GetComponent<IEnemyBody>()!;
         if (body is YREnemyCannonBody shooter)
         {
-            // The muzzle is out in front, so a shot along the forward axis leaves the body ahead of it.
-            Assert.True(shooter.LaunchPosition!.Position.Z > 0.1f, $"{kind}'s muzzle is at {shooter.LaunchPosition.Position}");
+            // The muzzle is out in front, clear of the shooter's own hit box, so a shot along the
+            // forward axis leaves ahead of it instead of striking the shooter.
+            float clear = ((BoxCollider2D)shooter.Collider!).Size.X * 0.5f + 0.12f;
+            Assert.True(shooter.LaunchPosition!.Position.Z > clear, $"{kind}'s muzzle is at {shooter.LaunchPosition.Position}, inside {clear}");
             return;
         }
         // The face is on the +z side of the body.

@@ -90,7 +90,7 @@ internal sealed partial class ChibiBuilder
 
         var animator = _root.AddComponent<Animator>();
         animator.Controller = gun ? EnemyBodyAnimations.GunController : EnemyBodyAnimations.Controller;
-        var collider = HitBox(_root.Transform, new Vector2(0.62f * build.X, 1.15f * build.Y), 0.575f * build.Y);
+        var collider = HitBox(_root.Transform, new Vector2(0.5f * build.X, 1.15f * build.Y), 0.575f * build.Y);
         if (gun)
         {
             var muzzle = BuildGun();
