@@ -17,7 +17,8 @@ internal sealed partial class ChibiBuilder
     private static readonly Color BearMuzzle = Hex("#E9C79A");
     private static readonly Color LionFur = Hex("#F0BC55");
     private static readonly Color LionMane = Hex("#B8602A");
-    private static readonly Color BugSkin = Hex("#B98350");
+    private static readonly Color BugSkin = Hex("#7A4526");
+    private static readonly Color BugFace = Hex("#DDAE78");
     private static readonly Color BugShell = Hex("#5C2E16");
     private static readonly Color BatFur = Hex("#8A79B8");
     private static readonly Color BatWing = Hex("#3E3158");
@@ -238,7 +239,10 @@ internal sealed partial class ChibiBuilder
         // Two glossy wing cases over the back, wider than the body, and a plate over the head.
         foreach (float side in Sides)
             Piece("Wing Case", BodyMeshes.Sphere(0.2f, 2), shell, _spine, new Vector3(0.11f * side, 0.06f, 0.12f), new Vector3(10f, 0f, -10f * side), new Vector3(0.95f, 1.45f, 0.5f));
-        Piece("Head Plate", BodyMeshes.RoundedBox(0.54f, 0.14f, 0.48f, 0.07f), shell, _head, new Vector3(0f, 0.4f, 0.02f));
+        // A glossy dome over the crown and the back of the head, and a pale face framed by the dark shell.
+        Piece("Head Plate", BodyMeshes.Sphere(0.3f, 2), shell, _head, new Vector3(0f, 0.33f, 0.04f), scale: new Vector3(0.95f, 0.62f, 0.9f));
+        Piece("Head Shine", BodyMeshes.Flat("bug shine", () => FaceShapes.Ellipse(0.16f, 0.04f)), Unlit(Hex("#B07A52")), _head, new Vector3(-0.07f, 0.47f, -0.17f), new Vector3(-40f, 0f, 12f));
+        FacePatch("Face", BugFace, new Vector2(0f, 0.15f), 0.4f, 0.28f);
         foreach (float side in Sides)
         {
             var feeler = GameObject.CreateTemplate("Antenna", _head).Transform;
@@ -287,10 +291,6 @@ internal sealed partial class ChibiBuilder
         tail.LocalPosition = new Vector3(0f, 0.0f, 0.12f);
         tail.LocalRotation = Euler(0f, 90f, 0f);
         Piece("Tail Fin", BodyMeshes.Flat("tail fin", () => new() { new(0f, 0f), new(0.22f, 0.18f), new(0.15f, 0f), new(0.22f, -0.14f) }, 0.04f), fin, tail, Vector3.Zero);
-        // A row of teeth under the nose.
-        for (int i = -2; i <= 2; i++)
-            Piece("Tooth", BodyMeshes.Flat("tooth", () => new() { new(-0.014f, 0f), new(0.014f, 0f), new(0f, -0.024f) }), Unlit(Highlight), _head,
-                new Vector3(i * 0.028f, MouthY + 0.04f, FaceOver - 0.006f));
     }
 
     private void BuildClown()
