@@ -326,7 +326,7 @@ internal sealed partial class ChibiBuilder
     {
         var mask = Lit(MaskWhite);
         // A hockey mask over the whole face, with breathing holes and two red marks; the faces sit on it.
-        Piece("Mask", BodyMeshes.RoundedBox(0.4f, 0.4f, 0.04f, 0.018f), mask, _head, new Vector3(0f, 0.2f, FaceZ - 0.01f));
+        Piece("Mask", BodyMeshes.Flat("hockey mask", () => FaceShapes.Ellipse(0.4f, 0.44f, 20), 0.03f), mask, _head, new Vector3(0f, 0.2f, FaceZ - 0.016f));
         foreach (var (x, y) in new[] { (-0.05f, 0.06f), (0.05f, 0.06f), (0f, 0.03f), (-0.1f, 0.1f), (0.1f, 0.1f), (0f, 0.33f) })
             Piece("Mask Hole", BodyMeshes.Flat("mask hole", () => FaceShapes.Ellipse(0.02f, 0.02f, 8), 0.005f), Unlit(Ink), _head, new Vector3(x, y, FaceZ - 0.032f));
         foreach (float side in Sides)

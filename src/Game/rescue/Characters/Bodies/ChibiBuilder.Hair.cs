@@ -16,7 +16,7 @@ internal sealed partial class ChibiBuilder
             // A rim of hair round the back and over the ears, and a shiny crown.
             Piece("Hair Back", BodyMeshes.RoundedBox(0.56f, 0.16f, 0.2f, 0.07f), hair, _head, new Vector3(0f, 0.22f, 0.15f));
             foreach (float side in Sides)
-                Piece("Hair Side", BodyMeshes.RoundedBox(0.08f, 0.14f, 0.3f, 0.035f), hair, _head, new Vector3(0.26f * side, 0.25f, 0.04f));
+                Piece("Hair Side", BodyMeshes.RoundedBox(0.05f, 0.13f, 0.28f, 0.022f), hair, _head, new Vector3(0.248f * side, 0.25f, 0.05f));
             return;
         }
 
