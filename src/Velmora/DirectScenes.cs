@@ -20,6 +20,7 @@ internal static class DirectScenes
         new(App.Core.GameScenes.Root, false, (scenes, _) => App.Core.GameScenes.Register(scenes)),
         new(ShowcaseScene.Name, false, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
+        new(EnemiesScene.Name, false, (scenes, _) => EnemiesScene.Register(scenes)),
         new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),

@@ -2,7 +2,8 @@ using Engine;
 
 namespace App.Yarrowin;
 
-public enum HairStyle { Short, Spiky, Bob, Ponytail, TwinTails, Bun, Long }
+/// <summary>How the hair is cut; <see cref="None"/> (fur, a mask) and <see cref="Bald"/> (a rim round the back) are for enemies.</summary>
+public enum HairStyle { Short, Spiky, Bob, Ponytail, TwinTails, Bun, Long, None, Bald }
 
 /// <summary>What covers the hips and legs.</summary>
 public enum Bottom { Trousers, Shorts, Skirt, Dress }

@@ -10,6 +10,15 @@ internal sealed partial class ChibiBuilder
         var hair = Lit(_look.HairColor);
         // A hood hides all but the fringe.
         bool hooded = _look.Flourish == Flourish.AnimalHood;
+        if (_look.Hair == HairStyle.None) return;
+        if (_look.Hair == HairStyle.Bald)
+        {
+            // A rim of hair round the back and over the ears, and a shiny crown.
+            Piece("Hair Back", BodyMeshes.RoundedBox(0.56f, 0.16f, 0.2f, 0.07f), hair, _head, new Vector3(0f, 0.22f, 0.15f));
+            foreach (float side in Sides)
+                Piece("Hair Side", BodyMeshes.RoundedBox(0.05f, 0.13f, 0.28f, 0.022f), hair, _head, new Vector3(0.248f * side, 0.25f, 0.05f));
+            return;
+        }
 
         // Every style has the cap over the crown and a fringe over the forehead, which stop short
         // of the brows so that the face stays whole.

@@ -36,6 +36,10 @@ internal sealed partial class ChibiBuilder
     private readonly Dictionary<(Color, bool), Material> _materials = new();
 
     private GameObject _root = null!;
+
+    // What the skeleton hangs from: the root for a player, a turned child for an enemy.
+    private Transform? _frame;
+    private Transform Frame => _frame ?? _root.Transform;
     private Transform _hips = null!, _spine = null!, _head = null!;
     private Transform _armL = null!, _armR = null!, _foreArmL = null!, _foreArmR = null!;
     private Transform _legL = null!, _legR = null!, _shinL = null!, _shinR = null!;
@@ -73,7 +77,7 @@ internal sealed partial class ChibiBuilder
 
     private void BuildSkeleton()
     {
-        _hips = Bone(BodyBones.Hips, _root.Transform, new Vector3(0f, HipsHeight, 0f));
+        _hips = Bone(BodyBones.Hips, Frame, new Vector3(0f, HipsHeight, 0f));
         _spine = Bone(BodyBones.Spine, _hips, new Vector3(0f, SpineRise, 0f));
         _head = Bone(BodyBones.Head, _spine, new Vector3(0f, NeckRise, 0f));
         float shoulder = _male ? ShoulderSpread : ShoulderSpread - 0.01f;

@@ -1,0 +1,152 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+
+namespace App.Yarrowin;
+
+/// <summary>
+/// An enemy that fires instead of running: a cannon, or a person with a gun. <see cref="Run"/> kicks
+/// the shot animation and sends one shot from the muzzle along the body's forward axis, flattened
+/// onto the stage's plane; since the holder keeps the body turned to its target, the shot flies at
+/// it. The shot belongs to the whole stage rather than to the shooter, so it flies on whatever
+/// becomes of the shooter. A cannon has no face and does nothing when the stage is decided; a
+/// gunman glares, then cheers or reels like the other people.
+/// </summary>
+public sealed class YREnemyCannonBody : Component, IEnemyBody
+{
+    public const string LaunchTrigger = EnemyBodyAnimations.Launch;
+    public const string SpeedParameter = EnemyBodyAnimations.Speed;
+
+    /// <summary>Where the shot's template is looked for when the body names none.</summary>
+    public const string BallTemplatePath = "Traps/CannonBall";
+
+    [Serialized] private GameObject? _CannonBallTemplate;
+    [Serialized] private Transform? _mLaunchPositionTransform;
+    [Serialized] private Animator? _mAnimator;
+    [Serialized] private Collider2D? _mCollider;
+    [Serialized] private GameObject?[] _mFaceAngryObjects = Array.Empty<GameObject?>();
+    [Serialized] private GameObject?[] _mFaceSadObjects = Array.Empty<GameObject?>();
+    [Serialized] private GameObject?[] _mFaceGladObjects = Array.Empty<GameObject?>();
+
+    private bool _mWarnedNoShot;
+
+    public GameObject? CannonBallTemplate => _CannonBallTemplate;
+    public Transform? LaunchPosition => _mLaunchPositionTransform;
+    public Animator? Animator => _mAnimator;
+    public Collider2D? Collider => _mCollider;
+    public IReadOnlyList<GameObject?> FaceAngryObjects => _mFaceAngryObjects;
+    public IReadOnlyList<GameObject?> FaceSadObjects => _mFaceSadObjects;
+    public IReadOnlyList<GameObject?> FaceGladObjects => _mFaceGladObjects;
+
+    /// <summary>The face that shows, or null for a cannon, which has none.</summary>
+    public EnemyMood? Mood => EnemyFaceSets.Showing(_mFaceAngryObjects, _mFaceSadObjects, _mFaceGladObjects);
+
+    /// <summary>How many shots this body has fired.</summary>
+    public int ShotCount { get; private set; }
+
+    internal void Wire(Animator animator, Transform muzzle, Collider2D collider, GameObject? angry = null, GameObject? sad = null, GameObject? glad = null)
+    {
+        _mAnimator = animator;
+        _mLaunchPositionTransform = muzzle;
+        _mCollider = collider;
+        if (angry != null) _mFaceAngryObjects = new[] { angry };
+        if (sad != null) _mFaceSadObjects = new[] { sad };
+        if (glad != null) _mFaceGladObjects = new[] { glad };
+    }
+
+    /// <summary>Gives the body the shot it fires (a template with a <see cref="IYRLaunchable"/>).</summary>
+    public void SetCannonBallTemplate(GameObject? template) => _CannonBallTemplate = template;
+
+    protected override void Awake()
+    {
+        SetSpeed();
+        ShowFace(EnemyMood.Angry);
+    }
+
+    public void Idle()
+    {
+        if (!HasFaces) return;
+        ShowFace(EnemyMood.Angry);
+        Send(EnemyBodyAnimations.Idle);
+    }
+
+    public void Run()
+    {
+        ShowFace(EnemyMood.Angry);
+        Send(LaunchTrigger);
+        Fire();
+    }
+
+    public void Glad()
+    {
+        if (!HasFaces) return;
+        ShowFace(EnemyMood.Glad);
+        Send(EnemyBodyAnimations.Glad);
+    }
+
+    public void Sad()
+    {
+        if (!HasFaces) return;
+        ShowFace(EnemyMood.Sad);
+        Send(EnemyBodyAnimations.Sad);
+    }
+
+    /// <summary>
+    /// A new shot at the muzzle, on its way along the body's flat forward direction; null (and one
+    /// warning) when the body has no shot or no muzzle.
+    /// </summary>
+    public IYRLaunchable? Fire()
+    {
+        // Looked up at the first shot, so a stage may register its shot after the body is made.
+        _CannonBallTemplate ??= World.Resources.Load<GameObject>(BallTemplatePath);
+        if (_CannonBallTemplate == null || _mLaunchPositionTransform == null)
+        {
+            if (!_mWarnedNoShot)
+            {
+                _mWarnedNoShot = true;
+                Log.Warning($"'{GameObject.Path}' cannot fire: it has {(_CannonBallTemplate == null ? "no shot template (nothing at " + BallTemplatePath + ")" : "no muzzle")}");
+            }
+            return null;
+        }
+        var ball = GameObject.Instantiate(_CannonBallTemplate, Transform.Root);
+        ball.Transform.Position = _mLaunchPositionTransform.Position;
+        ShotCount++;
+        var shot = ball.GetComponent<IYRLaunchable>();
+        if (shot == null)
+        {
+            Log.Warning($"'{GameObject.Path}' fired '{ball.Name}', which cannot be launched");
+            return null;
+        }
+        shot.Launch(FlatForward);
+        return shot;
+    }
+
+    /// <summary>The body's forward axis in the stage's plane, normalised; +x when it points straight into the screen.</summary>
+    public Vector2 FlatForward
+    {
+        get
+        {
+            var f = Transform.Forward;
+            var d = new Vector2(f.X, f.Y);
+            return d.LengthSquared() > 1e-10f ? Vector2.Normalize(d) : Vector2.UnitX;
+        }
+    }
+
+    private bool HasFaces => _mFaceAngryObjects.Length + _mFaceSadObjects.Length + _mFaceGladObjects.Length > 0;
+
+    private void ShowFace(EnemyMood mood) => EnemyFaceSets.Show(mood, _mFaceAngryObjects, _mFaceSadObjects, _mFaceGladObjects);
+
+    private void Send(string trigger)
+    {
+        if (_mAnimator?.Controller?.FindParameter(trigger) == null) return;
+        SetSpeed();
+        _mAnimator.SetTrigger(trigger);
+    }
+
+    private void SetSpeed()
+    {
+        float scale = Time.TimeScale;
+        _mAnimator?.SetFloat(SpeedParameter, scale > 1e-4f ? 1f / scale : 1f);
+    }
+}
