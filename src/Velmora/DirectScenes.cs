@@ -3,6 +3,7 @@ using System.Linq;
 using Engine;
 using Velmora.Desktop.Bodies;
 using Velmora.Desktop.Showcase;
+using Velmora.Desktop.Traps;
 
 namespace Velmora.Desktop;
 
@@ -22,6 +23,7 @@ internal static class DirectScenes
         new(App.Core.GameScenes.Root, 1, (scenes, _) => App.Core.GameScenes.Register(scenes)),
         new(ShowcaseScene.Name, 1, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, 1, (scenes, _) => BodiesScene.Register(scenes)),
+        new(TrapsScene.Name, 1, (scenes, _) => TrapsScene.Register(scenes)),
         new(App.Core.ScreenPreviews.Title, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
         new(App.Core.ScreenPreviews.Clear, 1, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Clear)),

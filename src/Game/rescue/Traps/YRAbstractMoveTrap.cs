@@ -143,7 +143,8 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
         if (!isPlayer && !isNew) return;
 
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : new Vector2(Transform.Position.X, Transform.Position.Y);
-        var root = Transform.Root;
+        // The stage's root keeps the burst where it happened; a trap that is a root itself leaves it in the scene.
+        var root = Transform.Root == Transform ? null : Transform.Root;
         foreach (var template in _mHitParitcles)
         {
             if (template == null) continue;

@@ -15,6 +15,7 @@ public sealed class YRRailTrack : Component
 {
     public const float Gauge = 1.0f;
     public const float SleeperSpacing = 0.9f;
+    public const string ModelName = "Model";
 
     [Serialized] private BezierPath? _mPathCreator;
     [Serialized] private float _Length = 40f;
@@ -27,14 +28,25 @@ public sealed class YRRailTrack : Component
 
     protected override void Awake()
     {
-        if (Transform.Find("Model") != null) return; // a copy of laid rails carries them already
+        if (Transform.Find(ModelName) != null) return; // a copy of laid rails carries them already
+        Lay();
+    }
+
+    /// <summary>Lays the rails anew along the course as it is now (after the path was changed).</summary>
+    public void Lay()
+    {
+        if (Transform.Find(ModelName) is { } old)
+        {
+            old.GameObject.Name = ModelName + " (old)";
+            GameObject.Destroy(old.GameObject);
+        }
         var line = Centreline();
         if (line.Count < 2)
         {
             Log.Error($"rails '{GameObject.Path}' have no course to lie along: give a path with points or a length above 0");
             return;
         }
-        var model = new GameObject("Model", Transform);
+        var model = new GameObject(ModelName, Transform);
         var rails = new MeshBuilder();
         var sleepers = new MeshBuilder();
         var box = Primitives.Box(Vector3.One, "RailBox");

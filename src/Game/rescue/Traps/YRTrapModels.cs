@@ -32,7 +32,8 @@ internal static class YRTrapModels
         var root = GameObject.CreateTemplate(world, name);
         root.Transform.LocalRotation = YRTrapTemplates.Facing(Vector2.UnitY);
         var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = train ? 30f : 12f;
+        // Light enough that the steering brings it up to speed within half a second or so.
+        body.Mass = train ? 4f : 2f;
         body.GravityScale = 0f;
         body.AngularDrag = 5f;
         body.CollisionDetection = CollisionDetectionMode2D.Continuous;
