@@ -35,7 +35,7 @@ public static class TrapsScene
         Physics2D.Gravity = Vector2.Zero;
         YRTrapTemplates.Register(World.Current.Resources);
 
-        SetPieces.MainCamera(new Vector3(0f, -13f, -30f), lookAt: new Vector3(0f, -0.5f, 0f));
+        SetPieces.MainCamera(new Vector3(0f, -15f, -38f), lookAt: new Vector3(0f, -1f, 0f));
         SetPieces.Sun(new Vector3(0.45f, -0.45f, 0.77f));
         var lawn = SetPieces.Lit("Lawn", Hex("#8CCB6A"));
         SetPieces.Piece("Lawn", Primitives.Box(new Vector3(80f, 80f, 0.5f), "Lawn"), lawn, new Vector3(0f, 0f, 0.25f));

@@ -64,8 +64,8 @@ public sealed class YRTrapEffect : Component
         switch (effect)
         {
             case kEffect.BlastFlash:
+                // Covering rather than adding light, so that it stays orange over a bright lawn or sand.
                 Burst(ps, 36, 0.55f, new ParticleRange(4f, 10f), new ParticleRange(0.45f, 1.0f), Yellow, Orange, 180f);
-                ps.Blend = ParticleBlend.Additive;
                 ps.ShapeRadius = 0.4f;
                 break;
             case kEffect.BlastSmoke:
@@ -80,8 +80,8 @@ public sealed class YRTrapEffect : Component
                 ps.RateOverTime = 28f;
                 ps.MaxParticles = 32;
                 ps.StartLifetime = new ParticleRange(0.15f, 0.3f);
-                ps.StartSpeed = new ParticleRange(1.2f, 2.6f);
-                ps.StartSize = new ParticleRange(0.06f, 0.12f);
+                ps.StartSpeed = new ParticleRange(1.5f, 3.2f);
+                ps.StartSize = new ParticleRange(0.12f, 0.22f);
                 ps.Spread = 70f;
                 ps.ShapeRadius = 0.02f;
                 ps.StartColor = new ParticleColorRange(Hex("#FFF6C2"), Yellow);

@@ -38,20 +38,25 @@ internal static class YRTrapModels
         body.AngularDrag = 5f;
         body.CollisionDetection = CollisionDetectionMode2D.Continuous;
         // In the body's plane its x is the model's x (across) and its y the model's z (ahead).
+        // On a path the carriages go their own way round the bends (YRTrainCarriages) and the
+        // train's own body is the locomotive; on a straight course the whole train is one body.
+        bool trailing = train && typeof(YRMovePathTrap).IsAssignableFrom(typeof(T));
         var box = root.AddComponent<BoxCollider2D>();
-        box.Size = train ? new Vector2(1.4f, 7.1f) : new Vector2(1.3f, 2.3f);
+        box.Size = !train ? new Vector2(1.3f, 2.3f) : trailing ? new Vector2(1.4f, 2.7f) : new Vector2(1.4f, 7.1f);
         var mover = root.AddComponent<MoveRigidbodyAlongPositionsController>();
 
         var bone = Group(root.Transform, BodyBone, Vector3.Zero);
         ParticleSystem[] move;
+        Transform[] carriages = Array.Empty<Transform>();
         if (train)
         {
-            Locomotive(bone, 2.25f);
-            Carriage(bone, -0.3f, Yellow, Red);
-            Carriage(bone, -2.55f, Blue, Yellow);
-            Coupler(bone, 0.82f);
-            Coupler(bone, -1.43f);
-            move = new[] { Effect(bone, "ChimneySmoke", YRTrapEffect.kEffect.ChimneySmoke, new Vector3(0f, 2.0f, 3.0f)) };
+            float loco = trailing ? 0f : 2.25f;
+            Locomotive(bone, loco);
+            // Carriages 2.0 long behind a locomotive 2.6 long, a gap of 0.25 between each.
+            var first = Carriage(trailing ? root.Transform : bone, loco - 2.55f, Yellow, Red);
+            var second = Carriage(trailing ? root.Transform : bone, loco - 4.8f, Blue, Yellow);
+            if (trailing) carriages = new[] { first, second };
+            move = new[] { Effect(bone, "ChimneySmoke", YRTrapEffect.kEffect.ChimneySmoke, new Vector3(0f, 2.0f, loco + 0.75f)) };
         }
         else
         {
@@ -64,6 +69,7 @@ internal static class YRTrapModels
         animator.Controller = RunnerAnimations.Value;
         var trap = root.AddComponent<T>();
         trap.Wire(mover, animator, null, move, new[] { hit });
+        if (carriages.Length > 0) root.AddComponent<YRTrainCarriages>().Wire(carriages);
         return root;
     }
 
@@ -87,9 +93,10 @@ internal static class YRTrapModels
         }
     }
 
-    private static void Carriage(Transform parent, float z, string color, string roof)
+    private static Transform Carriage(Transform parent, float z, string color, string roof)
     {
         var t = Group(parent, "Carriage", new Vector3(0f, 0f, z));
+        Coupler(t, 1.1f);
         Piece(t, "Chassis", Cached("CarriageChassis", () => Primitives.RoundedBox(new Vector3(1.3f, 0.25f, 2.0f), 0.06f, 2, "CarriageChassis")), Paint(Iron), new Vector3(0f, 0.45f, 0f));
         Piece(t, "Coach", Cached("CarriageCoach", () => Primitives.RoundedBox(new Vector3(1.3f, 1.0f, 2.0f), 0.12f, 2, "CarriageCoach")), Paint(color), new Vector3(0f, 1.05f, 0f));
         Piece(t, "Roof", Cached("CarriageRoof", () => Primitives.RoundedBox(new Vector3(1.45f, 0.16f, 2.1f), 0.06f, 2, "CarriageRoof")), Paint(roof), new Vector3(0f, 1.62f, 0f));
@@ -100,6 +107,7 @@ internal static class YRTrapModels
             foreach (float wz in new[] { -0.62f, 0.62f })
                 Wheel(t, new Vector3(0.68f * side, 0.28f, wz), 0.26f);
         }
+        return t;
     }
 
     private static void Coupler(Transform parent, float z) =>
@@ -166,9 +174,9 @@ internal static class YRTrapModels
         var off = Paint("#5A1A1E");
         var on = Paint("#FF3B30", lit: false);
         var lampMesh = Cached("LightLamps", () => SubMeshes("LightLamps",
-            Placed(Primitives.RoundedBox(new Vector3(1.2f, 0.34f, 0.3f), 0.08f, 2, "Housing"), new Vector3(0f, 2.3f, 0f)),
-            Placed(Primitives.Sphere(0.21f, 2, "Lamp"), new Vector3(-0.42f, 2.3f, 0.12f)),
-            Placed(Primitives.Sphere(0.21f, 2, "Lamp"), new Vector3(0.42f, 2.3f, 0.12f))));
+            Placed(Primitives.RoundedBox(new Vector3(1.5f, 0.5f, 0.34f), 0.1f, 2, "Housing"), new Vector3(0f, 2.35f, 0f)),
+            Placed(Primitives.Sphere(0.28f, 2, "Lamp"), new Vector3(-0.46f, 2.35f, 0.1f)),
+            Placed(Primitives.Sphere(0.28f, 2, "Lamp"), new Vector3(0.46f, 2.35f, 0.1f))));
         var lamps = Piece(model, "Lamps", lampMesh, Paint("#1C1C24"), Vector3.Zero);
         var renderer = lamps.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterials = new() { Paint("#1C1C24"), off, off };
@@ -213,7 +221,7 @@ internal static class YRTrapModels
         Piece(model, "Cap", Cached("BombCap", () => Primitives.Cylinder(0.17f, 0.18f, 10, "BombCap")), Paint("#767A8A"), new Vector3(0f, BombRadius * 2f + 0.02f, 0f));
         Piece(model, "Fuse", Cached("BombFuse", () => Primitives.Capsule(0.05f, 0.42f, 8, 2, "BombFuse")), Paint("#C9A66B"), new Vector3(0.07f, BombRadius * 2f + 0.26f, 0f), new Vector3(0f, 0f, -22f));
         var tip = new Vector3(0.15f, BombRadius * 2f + 0.46f, 0f);
-        Piece(model, "Spark", Cached("BombSpark", () => Primitives.Sphere(0.08f, 1, "BombSpark")), Paint("#FFE066", lit: false), tip);
+        Piece(model, "Spark", Cached("BombSpark", () => Primitives.Sphere(0.11f, 1, "BombSpark")), Paint("#FFE066", lit: false), tip);
         Effect(model, "Sparks", YRTrapEffect.kEffect.FuseSparks, tip);
 
         // The blast waits switched off; it is moved out from under the bomb and set off at the hit.

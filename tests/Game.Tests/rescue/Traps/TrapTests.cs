@@ -115,6 +115,48 @@ public sealed class TrapTests : IDisposable
         Assert.True(trap.IsMoving, "a runner on a closed path should keep circling");
     }
 
+    private static float DistanceToLine(Vector2 p, IReadOnlyList<Vector3> line)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var a = new Vector2(line[i].X, line[i].Y);
+            var b = new Vector2(line[i + 1].X, line[i + 1].Y);
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void The_carriages_of_a_path_train_follow_it_round_the_bend()
+    {
+        var path = Curve(Vector3.Zero, false, new(0, 0, 0), new(12, 0, 0), new(18, 4, 0), new(18, 16, 0));
+        var train = Train(YRTrapTemplates.TrainPath, Vector3.Zero, Vector2.UnitX);
+        var trap = train.GetComponent<YRMovePathTrap>()!;
+        trap.PathCreator = path;
+        var carriages = train.GetComponent<YRTrainCarriages>()!.Carriages;
+        Assert.Equal(2, carriages.Count);
+        _game.Step();
+        trap.Play();
+
+        // Well round the bend, heading up.
+        Assert.True(_game.Host.StepUntil(() => train.Transform.Position.Y > 9f, 60 * 10), $"the train never got round the bend: {train.Transform.Position}");
+        var line = path.GetWorldVertexPoints();
+        var loco = Flat(train.Transform.Position);
+        float previous = 0f;
+        foreach (var carriage in carriages)
+        {
+            var at = Flat(carriage.Position);
+            Assert.True(DistanceToLine(at, line) < 0.8f, $"carriage at {at} left the track");
+            float behind = Vector2.Distance(loco, at);
+            Assert.True(behind > previous + 1.5f, $"carriage at {at} is not behind the one before it ({behind} from the locomotive)");
+            previous = behind;
+            Assert.NotSame(train.Transform, carriage.Parent);
+        }
+    }
+
     [Fact]
     public void A_train_shoves_a_body_in_its_way_and_reports_the_contact_once()
     {
