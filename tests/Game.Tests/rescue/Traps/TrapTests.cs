@@ -58,6 +58,29 @@ public sealed class TrapTests : IDisposable
         return crate;
     }
 
+    // ---- placement ----------------------------------------------------------------------------
+
+    // The quaternions content/README.md gives stage authors for a runner's heading.
+    public static TheoryData<string, Vector2, Quaternion> Headings => new()
+    {
+        { "+x", Vector2.UnitX, new Quaternion(0.5f, -0.5f, 0.5f, -0.5f) },
+        { "-x", -Vector2.UnitX, new Quaternion(-0.5f, -0.5f, 0.5f, 0.5f) },
+        { "+y", Vector2.UnitY, new Quaternion(-0.7071068f, 0f, 0f, 0.7071068f) },
+        { "-y", -Vector2.UnitY, new Quaternion(0f, -0.7071068f, 0.7071068f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void A_runner_facing_a_heading_looks_along_it_with_its_top_to_the_camera(string name, Vector2 heading, Quaternion documented)
+    {
+        var q = YRTrapTemplates.Facing(heading);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, documented)) > 0.9999f, $"{name}: {q}, documented {documented}");
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        Assert.True(Vector3.Distance(forward, new Vector3(heading, 0f)) < 1e-4f, $"{name}: forward {forward}");
+        Assert.True(Vector3.Distance(up, YRTrapTemplates.GroundUp) < 1e-4f, $"{name}: up {up}");
+    }
+
     // ---- runners ------------------------------------------------------------------------------
 
     public static TheoryData<string> RunnerTemplates => new() { YRTrapTemplates.Train, YRTrapTemplates.TrainPath, YRTrapTemplates.Car, YRTrapTemplates.CarPath };
