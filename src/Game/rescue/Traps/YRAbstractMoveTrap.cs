@@ -104,8 +104,7 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
 
     private IEnumerator MoveAfterDelay()
     {
-        float wait = _Delay * Time.TimeScale;
-        if (wait > 0f) yield return new WaitForSeconds(wait);
+        yield return new WaitForSeconds(_Delay * Time.TimeScale);
         if (!_mIsRun) yield break;
         foreach (var p in _mIdleParticles) if (p != null) p.Stop();
         foreach (var p in _mMoveParticles)

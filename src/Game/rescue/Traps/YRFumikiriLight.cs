@@ -42,24 +42,35 @@ public sealed class YRFumikiriLight : Component
 
     private IEnumerator Blink()
     {
+        // The two lamp patterns are made once and handed to the renderer in turn, so that a
+        // blinking light costs nothing per blink.
+        var leftOn = Pattern(_MaterialOn, _MaterialOff);
+        var rightOn = Pattern(_MaterialOff, _MaterialOn);
+        WaitForSeconds? wait = null;
         bool left = false;
         bool first = true;
         while (true)
         {
             if (!first) left = !left;
             first = false;
-            if (_mLightRenderer != null)
-            {
-                var slots = new List<Material>(_mLightRenderer.SharedMaterials);
-                if (slots.Count >= 3)
-                {
-                    slots[1] = (left ? _MaterialOn : _MaterialOff)!;
-                    slots[2] = (left ? _MaterialOff : _MaterialOn)!;
-                    _mLightRenderer.SharedMaterials = slots;
-                }
-            }
-            yield return new WaitForSeconds(BlinkSeconds * Time.TimeScale);
+            var pattern = left ? leftOn : rightOn;
+            if (pattern != null) _mLightRenderer!.SharedMaterials = pattern;
+            float seconds = BlinkSeconds * Time.TimeScale;
+            if (wait == null || wait.Seconds != seconds) wait = new WaitForSeconds(seconds);
+            yield return wait;
         }
+    }
+
+    // The lamp renderer's material list with slot 1 and slot 2 replaced; null when there is nothing to light.
+    private List<Material>? Pattern(Material? one, Material? two)
+    {
+        if (_mLightRenderer == null || one == null || two == null) return null;
+        if (_mLightRenderer.SharedMaterials.Count < 3)
+        {
+            Log.Error($"crossing light '{GameObject.Path}': its lamp renderer has {_mLightRenderer.SharedMaterials.Count} material slots; the lamps are slots 1 and 2");
+            return null;
+        }
+        return new List<Material>(_mLightRenderer.SharedMaterials) { [1] = one, [2] = two };
     }
 
     public void Stop()

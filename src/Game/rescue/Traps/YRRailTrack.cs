@@ -98,10 +98,12 @@ public sealed class YRRailTrack : Component
         if (_mPathCreator != null)
         {
             var toLocal = Matrix4x4.Invert(Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-            var points = _mPathCreator.GetWorldVertexPoints();
+            // Where a path trap runs: the path's points moved by its object's position, nothing more.
+            var points = _mPathCreator.GetVertexPoints();
+            var origin = _mPathCreator.Transform.Position;
             foreach (var p in points)
             {
-                var local = Vector3.Transform(p, toLocal);
+                var local = Vector3.Transform(p + origin, toLocal);
                 line.Add(new Vector2(local.X, local.Y));
             }
             if (_mPathCreator.IsClosed && line.Count > 2) line.Add(line[0]);

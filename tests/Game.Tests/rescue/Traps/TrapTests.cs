@@ -264,6 +264,44 @@ public sealed class TrapTests : IDisposable
         Assert.False(trap.IsMoving, $"{name}: still steering after the halt");
     }
 
+    [Fact]
+    public void A_runner_told_to_move_at_start_goes_without_the_play_signal_and_ignores_it()
+    {
+        var train = Train(YRTrapTemplates.Car, Vector3.Zero, Vector2.UnitX);
+        var trap = train.GetComponent<YRAbstractMoveTrap>()!;
+        trap.NeedMoveAtStart = true;
+
+        _game.RunSeconds(1f);
+        Assert.True(trap.IsMoving, "it waited for a play signal");
+        trap.Stop();
+        trap.Play();
+        _game.RunSeconds(1f);
+        Assert.False(trap.IsMoving, "a trap that moved at start should ignore the play signal");
+    }
+
+    [Fact]
+    public void Rails_lie_along_the_course_a_path_runner_takes()
+    {
+        var straight = YRTrapTemplates.Create(YRTrapTemplates.Rails).GetComponent<YRRailTrack>()!;
+        Assert.Equal((int)MathF.Ceiling(straight.Length / YRRailTrack.SleeperSpacing), straight.SleeperCount);
+
+        var path = Curve(new Vector3(3f, -2f, 0f), false, new(0, 0, 0), new(6, 0, 0), new(10, 4, 0), new(10, 10, 0));
+        var curved = YRTrapTemplates.Create(YRTrapTemplates.Rails).GetComponent<YRRailTrack>()!;
+        curved.PathCreator = path;
+        curved.Lay();
+        _game.Step();
+        var rails = curved.Transform.Find(YRRailTrack.ModelName + "/Rails")!.GameObject.GetComponent<MeshFilter>()!.Mesh!;
+        var route = path.GetVertexPoints();
+        for (int i = 0; i < route.Length; i++) route[i] += path.Transform.Position;
+        foreach (var v in rails.Vertices)
+        {
+            // Every rail vertex lies about half the gauge from the runner's route.
+            float d = DistanceToLine(new Vector2(v.X, v.Y), route);
+            Assert.InRange(d, YRRailTrack.Gauge * 0.5f - 0.15f, YRRailTrack.Gauge * 0.5f + 0.15f);
+        }
+        Assert.Single(curved.Transform.Children, c => c.GameObject.Name == YRRailTrack.ModelName);
+    }
+
     // ---- crossing light -----------------------------------------------------------------------
 
     private static Material Slot(YRFumikiriLight light, int i) => light.LightRenderer!.SharedMaterials[i];
