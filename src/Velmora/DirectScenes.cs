@@ -3,6 +3,7 @@ using System.Linq;
 using Engine;
 using Velmora.Desktop.Bodies;
 using Velmora.Desktop.Showcase;
+using Velmora.Desktop.Traps;
 
 namespace Velmora.Desktop;
 
@@ -21,6 +22,7 @@ internal static class DirectScenes
         new(ShowcaseScene.Name, false, (scenes, _) => ShowcaseScene.Register(scenes)),
         new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
         new(EnemiesScene.Name, false, (scenes, _) => EnemiesScene.Register(scenes)),
+        new(TrapsScene.Name, false, (scenes, _) => TrapsScene.Register(scenes)),
         new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),
