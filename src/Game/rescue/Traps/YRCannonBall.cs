@@ -7,7 +7,7 @@ namespace App.Yarrowin;
 /// A cannon's shot in a rescue stage: a puff left at the muzzle, a flight under one impulse, a
 /// burst where it strikes, and gone.
 /// </summary>
-public sealed class YRCannonBall : Component, ICollisionEnter2D
+public sealed class YRCannonBall : Component, ICollisionEnter2D, IYRLaunchable
 {
     /// <summary>The impulse per unit of launch direction.</summary>
     public const float LaunchImpulse = 30.0f;

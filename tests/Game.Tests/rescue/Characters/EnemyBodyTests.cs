@@ -325,6 +325,19 @@ public sealed class EnemyBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_cannon_fires_the_traps_cannon_ball_and_a_human_enemy_takes_the_bombs_burn()
+    {
+        YRTrapTemplates.Register(_game.World.Resources);
+        var cannon = YREnemyCreator.Create(K.Cannon).GetComponent<YREnemyCannonBody>()!;
+        _game.Step();
+
+        Assert.IsType<YRCannonBall>(cannon.Fire());
+
+        var human = YREnemyCreator.Create(K.Suits).GetComponent<YREnemyHumanBody>()!;
+        Assert.IsAssignableFrom<YRIBurnable>(human);
+    }
+
+    [Fact]
     public void A_value_that_is_no_kind_is_refused_with_the_kinds_named()
     {
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => YREnemyCreator.Create((K)19));

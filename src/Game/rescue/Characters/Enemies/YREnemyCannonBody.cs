@@ -19,7 +19,7 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
     public const string SpeedParameter = EnemyBodyAnimations.Speed;
 
     /// <summary>Where the shot's template is looked for when the body names none.</summary>
-    public const string BallTemplatePath = "Traps/CannonBall";
+    public const string BallTemplatePath = YRTrapTemplates.CannonBall;
 
     [Serialized] private GameObject? _CannonBallTemplate;
     [Serialized] private Transform? _mLaunchPositionTransform;

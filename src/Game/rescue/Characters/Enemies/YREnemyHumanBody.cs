@@ -10,7 +10,7 @@ namespace App.Yarrowin;
 /// point, so a row of enemies never bobs in step. It glares while it waits and comes, is dizzy
 /// when stopped and gleeful when it wins.
 /// </summary>
-public sealed class YREnemyHumanBody : Component, IEnemyBody
+public sealed class YREnemyHumanBody : Component, IEnemyBody, YRIBurnable
 {
     public const string SpeedParameter = EnemyBodyAnimations.Speed;
 
