@@ -73,13 +73,15 @@ public sealed partial class GameObject
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are numbered 0 to 31");
             if (_layer == value) return;
             _layer = value;
-            LayerChanges++;
+            System.Threading.Interlocked.Increment(ref LayerChanges);
         }
     }
 
     /// <summary>
     /// Counts layer changes of all objects, so that a system filtering by layer (2D physics) can
-    /// tell that something changed without reading every object's layer every step.
+    /// tell that something changed without reading every object's layer every step. Shared by every
+    /// world and counted atomically, so it only ever moves on: a system that saw a value knows
+    /// any later change by a different one (a change elsewhere costs it one needless refresh).
     /// </summary>
     internal static int LayerChanges;
 
@@ -111,7 +113,7 @@ public sealed partial class GameObject
         if (Destroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object '{Name}'");
         component.Attach(this);
         _components.Add(component);
-        ComponentChanges++;
+        System.Threading.Interlocked.Increment(ref ComponentChanges);
         if (!IsTemplate) World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -119,7 +121,7 @@ public sealed partial class GameObject
     internal void RemoveComponentNow(Component component)
     {
         _components.Remove(component);
-        ComponentChanges++;
+        System.Threading.Interlocked.Increment(ref ComponentChanges);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public abstract partial class Collider2D
 {
     internal enum PlacementChange { None, Layer, Shape }
 
-    private static readonly List<Shape> s_shapes = new();
+    [ThreadStatic] private static List<Shape>? s_shapes;
 
     internal int BuiltLayer;
     internal float BuiltThinRadius = float.PositiveInfinity;
@@ -37,7 +37,7 @@ public abstract partial class Collider2D
         _builtScale = new Vector2(scale.X, scale.Y);
         PlaceOn(link, out _builtOrigin, out _builtAngle);
 
-        var shapes = s_shapes;
+        var shapes = s_shapes ??= new List<Shape>();
         shapes.Clear();
         var context = new ShapeContext(_builtScale, _builtOrigin, _builtAngle);
         BuiltThinRadius = context.IsFlat ? float.PositiveInfinity : BuildShapes(in context, shapes);
