@@ -65,6 +65,7 @@ internal static class StageTools
         var run = WaterStageRunner.Play(settings, stage, stroke);
         output.WriteLine(run.ToString() + (run.PeakDrops > 0 ? $", at most {run.PeakDrops} drops in flight" : ""));
         foreach (var e in run.Errors.Distinct()) output.WriteLine($"  error: {e}");
+        if (run.Digest.Length > 0) output.WriteLine($"end-state digest: {run.Digest}");
         return run.Outcome switch
         {
             StageRunOutcome.Cleared or StageRunOutcome.Lost => Passed,

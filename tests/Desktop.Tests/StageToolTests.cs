@@ -69,6 +69,7 @@ public sealed class StageToolTests
         var output = new StringWriter();
         Assert.Equal(StageTools.Passed, StageTools.PlayStroke(1, good, Content, output, new StringWriter()));
         Assert.StartsWith("stage 1: cleared", output.ToString());
+        Assert.Matches(@"\nend-state digest: [0-9a-f]{64}\r?\n", output.ToString());
 
         string broken = Path.Combine(folder.Path, "broken.json");
         File.WriteAllText(broken, "[[0, 1], [\"x\", 2]]");
