@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using ChainShape = nkast.Aether.Physics2D.Collision.Shapes.ChainShape;
 
 namespace Engine;
 
@@ -45,6 +46,7 @@ public abstract partial class Collider2D
         for (int i = 0; i < shapes.Count; i++)
         {
             var fixture = body.CreateFixture(shapes[i]);
+            if (shapes[i] is ChainShape) physics.ChainFixtures++;
             fixture.Tag = this;
             _fixtures.Add(fixture);
         }
@@ -68,6 +70,7 @@ public abstract partial class Collider2D
         for (int i = 0; i < _fixtures.Count; i++)
         {
             _physics?.Solids.Remove(_fixtures[i]);
+            if (_fixtures[i].Shape is ChainShape && _physics != null) _physics.ChainFixtures--;
             if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
         }
         _fixtures.Clear();
