@@ -20,7 +20,7 @@ internal static class StageTools
 
     public static readonly string[] Modes = { "water" };
 
-    public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors)
+    public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors, int jobs = 1)
     {
         if (!Modes.Contains(mode))
         {
@@ -47,7 +47,7 @@ internal static class StageTools
         }
         output.WriteLine($"verifying {stages.Count} water stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
         var reports = WaterStageVerifier.Verify(settings, stages, randomStrokes,
-            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"));
+            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"), jobs);
         output.Write(WaterStageVerifier.Format(reports));
         return reports.All(r => r.Passed) ? Passed : Failed;
     }

@@ -36,6 +36,20 @@ public sealed partial class World : IDisposable
 
     internal uint NextParticleSeed() => _particleSeeds += 0x9E3779B9u;
 
+    /// <summary>
+    /// Counts layer changes of this world's objects, so that a system filtering by layer (2D
+    /// physics) can tell that something changed without reading every object's layer every step.
+    /// Kept per world: a change in another world is none of its business.
+    /// </summary>
+    internal int LayerChanges;
+
+    /// <summary>
+    /// Counts components added to and removed from this world's objects, so that a system caching
+    /// what an object's components can do (2D physics: whether anyone listens to contacts) can tell
+    /// that its cache may be stale without walking every object's components every step.
+    /// </summary>
+    internal int ComponentChanges;
+
     public FrameClock Clock { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
@@ -103,6 +117,7 @@ public sealed partial class World : IDisposable
         if (_systemsByType.ContainsKey(typeof(T))) throw new InvalidOperationException($"{typeof(T).Name} is already part of this world");
         _systems.Add(system);
         _systemsByType[typeof(T)] = system;
+        system.Owner = this;
         return system;
     }
 

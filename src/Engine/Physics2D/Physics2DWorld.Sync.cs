@@ -140,8 +140,9 @@ public sealed partial class Physics2DWorld
     /// <summary>Whether any object changed its layer since the last look: only then are layers compared.</summary>
     private bool TakeLayerChanges()
     {
-        if (GameObject.LayerChanges == _layerChangesSeen) return false;
-        _layerChangesSeen = GameObject.LayerChanges;
+        int changes = (Owner ?? World.CurrentOrNull)?.LayerChanges ?? 0;
+        if (changes == _layerChangesSeen) return false;
+        _layerChangesSeen = changes;
         return true;
     }
 

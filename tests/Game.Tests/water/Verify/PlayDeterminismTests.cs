@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Numerics;
 using System.Threading;
 using App.Core;
@@ -59,6 +60,20 @@ public sealed class PlayDeterminismTests
         Assert.Equal(first.Digest, side[0]?.Digest);
         Assert.Equal(first.Digest, side[1]?.Digest);
         Assert.Equal(first.SecondsAfterRelease, side[0]!.SecondsAfterRelease);
+    }
+
+    [Fact]
+    public void The_verifier_prints_the_same_table_on_several_jobs_as_on_one()
+    {
+        int[] stages = { 1, 5, 7, 12 };
+        var one = WaterStageVerifier.Format(WaterStageVerifier.Verify(Settings(), stages, randomStrokes: 2, jobs: 1));
+        var heard = new System.Collections.Concurrent.ConcurrentBag<int>();
+        var three = WaterStageVerifier.Verify(Settings(), stages, randomStrokes: 2, progress: r => heard.Add(r.StageNo), jobs: 3);
+
+        Assert.Equal(stages, three.Select(r => r.StageNo));
+        Assert.Equal(one, WaterStageVerifier.Format(three));
+        Assert.Equal(stages, heard.OrderBy(n => n));
+        Assert.Throws<ArgumentOutOfRangeException>(() => WaterStageVerifier.Verify(Settings(), stages, jobs: 0));
     }
 
     [Fact]
