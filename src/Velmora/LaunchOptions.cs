@@ -83,6 +83,13 @@ internal sealed class LaunchOptions
         CustomParser = r => ParseCount(r, "--random-strokes"),
     };
 
+    public readonly Option<int?> Jobs = new("--jobs")
+    {
+        Description = "With --verify-stages: how many stages to play at once (default: one per processor core; 1 plays them one after another). The table is the same whatever the number",
+        HelpName = "N",
+        CustomParser = r => ParsePositive(r, "--jobs"),
+    };
+
     public readonly Option<string?> ContentDir = new("--content-dir")
     {
         Description = "With --verify-stages or --stroke: read the stages from this content folder (such as the repository's content/) instead of the copy beside the game, so edits need no rebuild",
@@ -124,6 +131,7 @@ internal sealed class LaunchOptions
             VerifyStages,
             Stroke,
             RandomStrokes,
+            Jobs,
             ContentDir,
         };
         Root.Validators.Add(CheckCombinations);
@@ -149,6 +157,8 @@ internal sealed class LaunchOptions
             result.AddError("--content-dir goes with --verify-stages or --stroke");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
             result.AddError("--random-strokes goes with --verify-stages");
+        if (result.GetResult(Jobs) != null && result.GetResult(VerifyStages) == null)
+            result.AddError("--jobs goes with --verify-stages");
         if (result.GetResult(Stage) != null && result.GetResult(Scene) == null && !tool && !scriptedStroke)
             result.AddError("--stage picks a stage of the scene given with --scene (or of --verify-stages, --stroke); add --scene NAME");
         if (result.GetResult(Frames) != null && result.GetResult(Screenshot) == null && result.GetResult(InputScript) == null)

@@ -28,7 +28,8 @@ internal static class Program
         {
             // The designers' tools run headless and print; they never open a window or a save.
             if (result.GetValue(options.VerifyStages) is { } mode)
-                return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error);
+                return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error,
+                    result.GetValue(options.Jobs) ?? Environment.ProcessorCount);
             if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Screenshot) == null)
                 return StageTools.PlayStroke(result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
             return Play(result.GetValue(options.DataDir), new Launch(

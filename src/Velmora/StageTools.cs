@@ -21,7 +21,7 @@ internal static class StageTools
 
     public static readonly string[] Modes = { "water" };
 
-    public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors)
+    public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors, int jobs = 1)
     {
         if (!Modes.Contains(mode))
         {
@@ -47,7 +47,7 @@ internal static class StageTools
         }
         output.WriteLine($"verifying {stages.Count} water stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
         var reports = WaterStageVerifier.Verify(settings, stages, randomStrokes,
-            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"));
+            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"), jobs);
         output.Write(WaterStageVerifier.Format(reports, tableProblems));
         return reports.All(r => r.Passed) && tableProblems.Count == 0 ? Passed : Failed;
     }
@@ -67,6 +67,7 @@ internal static class StageTools
         var run = WaterStageRunner.Play(settings, stage, stroke);
         output.WriteLine(run.ToString() + (run.PeakDrops > 0 ? $", at most {run.PeakDrops} drops in flight" : ""));
         foreach (var e in run.Errors.Distinct()) output.WriteLine($"  error: {e}");
+        if (run.Digest.Length > 0) output.WriteLine($"end-state digest: {run.Digest}");
         return run.Outcome switch
         {
             StageRunOutcome.Cleared or StageRunOutcome.Lost => Passed,

@@ -1,4 +1,5 @@
 using Xunit;
 
-// The running world is process-wide (World.Current) and so is MonoGame's game object: one test at a time.
+// One test at a time: the window tests share MonoGame's one game object and graphics device for
+// the whole process, and SDL's video driver is chosen once per process.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

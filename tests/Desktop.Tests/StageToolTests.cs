@@ -18,6 +18,8 @@ public sealed class StageToolTests
     [InlineData(new[] { "--verify-stages", "water", "--scene", "showcase" }, "play headless without a window")]
     [InlineData(new[] { "--verify-stages", "water", "--stroke", "try.json", "--stage", "1" }, "give one of them")]
     [InlineData(new[] { "--random-strokes", "3" }, "goes with --verify-stages")]
+    [InlineData(new[] { "--jobs", "3" }, "--jobs goes with --verify-stages")]
+    [InlineData(new[] { "--verify-stages", "water", "--jobs", "0" }, "--jobs must be a whole number of 1 or more, not '0'")]
     [InlineData(new[] { "--verify-stages", "water", "--random-strokes", "many" }, "whole number from 0 to 1000")]
     [InlineData(new[] { "--content-dir", "content" }, "goes with --verify-stages or --stroke")]
     [InlineData(new[] { "--scene", "VLStageScene", "--stage", "1", "--stroke", "try.json" }, "add --screenshot FILE")]
@@ -148,6 +150,7 @@ public sealed class StageToolTests
         var output = new StringWriter();
         Assert.Equal(StageTools.Passed, StageTools.PlayStroke(1, good, Content, output, new StringWriter()));
         Assert.StartsWith("stage 1: cleared", output.ToString());
+        Assert.Matches(@"\nend-state digest: [0-9a-f]{64}\r?\n", output.ToString());
 
         string broken = Path.Combine(folder.Path, "broken.json");
         File.WriteAllText(broken, "[[0, 1], [\"x\", 2]]");

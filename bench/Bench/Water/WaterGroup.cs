@@ -111,7 +111,7 @@ public sealed class WaterGroup : IBenchGroup
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    private static WorldSettings Settings()
+    internal static WorldSettings Settings()
     {
         string content = ContentRoot();
         return new WorldSettings { ContentRoot = content, Layers = ProjectSettings.Load(content) };

@@ -73,15 +73,10 @@ public sealed partial class GameObject
             if (value < 0 || value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are numbered 0 to 31");
             if (_layer == value) return;
             _layer = value;
-            LayerChanges++;
+            World.LayerChanges++;
         }
     }
 
-    /// <summary>
-    /// Counts layer changes of all objects, so that a system filtering by layer (2D physics) can
-    /// tell that something changed without reading every object's layer every step.
-    /// </summary>
-    internal static int LayerChanges;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -111,7 +106,7 @@ public sealed partial class GameObject
         if (Destroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object '{Name}'");
         component.Attach(this);
         _components.Add(component);
-        ComponentChanges++;
+        World.ComponentChanges++;
         if (!IsTemplate) World.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -119,15 +114,8 @@ public sealed partial class GameObject
     internal void RemoveComponentNow(Component component)
     {
         _components.Remove(component);
-        ComponentChanges++;
+        World.ComponentChanges++;
     }
-
-    /// <summary>
-    /// Counts components added to and removed from all objects, so that a system caching what an
-    /// object's components can do (2D physics: whether anyone listens to contacts) can tell that
-    /// its cache may be stale without walking every object's components every step.
-    /// </summary>
-    internal static int ComponentChanges;
 
     public T? GetComponent<T>() where T : class
     {

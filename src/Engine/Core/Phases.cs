@@ -27,6 +27,9 @@ public interface ILateUpdate
 /// </summary>
 public abstract class WorldSystem
 {
+    /// <summary>The world this system was added to.</summary>
+    internal World? Owner { get; set; }
+
     /// <summary>After the components' fixed updates of each fixed step: the physics step goes here.</summary>
     public virtual void FixedStep(float fixedDeltaTime) { }
 

@@ -8,9 +8,14 @@ namespace Engine;
 /// frame at a time by a host. Game code reaches the running world through <see cref="Current"/>
 /// (and the static facades <see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Resources"/>…).
 /// </summary>
+/// <remarks>
+/// The running world belongs to the thread that made or last stepped it: several worlds may step at
+/// once on threads of their own (parallel checks, tests), each seeing only itself through the
+/// facades. A world is stepped by one thread at a time.
+/// </remarks>
 public sealed partial class World : IDisposable
 {
-    private static World? s_current;
+    [ThreadStatic] private static World? s_current;
 
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
@@ -18,6 +23,32 @@ public sealed partial class World : IDisposable
 
     public static World Current => s_current ?? throw new InvalidOperationException("no world is running: create a World or a HeadlessHost first");
     public static World? CurrentOrNull => s_current;
+
+    /// <summary>
+    /// The seed this world's chance draws start from: <see cref="WorldSettings.Seed"/>, or one picked
+    /// at random when none was given. Two worlds with the same seed and the same input play alike.
+    /// </summary>
+    public int Seed { get; }
+
+    // Particle systems take their seeds from the world they are made in, so a world's effects do
+    // not depend on how many systems other worlds (or earlier runs) made before it.
+    private uint _particleSeeds = 0x2545F491u;
+
+    internal uint NextParticleSeed() => _particleSeeds += 0x9E3779B9u;
+
+    /// <summary>
+    /// Counts layer changes of this world's objects, so that a system filtering by layer (2D
+    /// physics) can tell that something changed without reading every object's layer every step.
+    /// Kept per world: a change in another world is none of its business.
+    /// </summary>
+    internal int LayerChanges;
+
+    /// <summary>
+    /// Counts components added to and removed from this world's objects, so that a system caching
+    /// what an object's components can do (2D physics: whether anyone listens to contacts) can tell
+    /// that its cache may be stale without walking every object's components every step.
+    /// </summary>
+    internal int ComponentChanges;
 
     public FrameClock Clock { get; } = new();
     public InputState Input { get; } = new();
@@ -58,6 +89,7 @@ public sealed partial class World : IDisposable
     public World(WorldSettings? settings = null)
     {
         settings ??= new WorldSettings();
+        Seed = settings.Seed ?? System.Random.Shared.Next();
         App = new ApplicationInfo(settings);
         Layers = new LayerTable(settings.Layers);
         Lifecycle = new Lifecycle(this);
@@ -87,6 +119,7 @@ public sealed partial class World : IDisposable
         if (_systemsByType.ContainsKey(typeof(T))) throw new InvalidOperationException($"{typeof(T).Name} is already part of this world");
         _systems.Add(system);
         _systemsByType[typeof(T)] = system;
+        system.Owner = this;
         return system;
     }
 

@@ -20,6 +20,9 @@ public sealed record WorldSettings
 
     public bool IsDebugBuild { get; init; }
 
+    /// <summary>The seed of the world's chance draws; null picks one at random.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Layer names by number; "Default" is always layer 0.</summary>
     public IReadOnlyDictionary<string, int>? Layers { get; init; }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using ChainShape = nkast.Aether.Physics2D.Collision.Shapes.ChainShape;
 
 namespace Engine;
 
@@ -12,7 +13,7 @@ public abstract partial class Collider2D
 {
     internal enum PlacementChange { None, Layer, Shape }
 
-    private static readonly List<Shape> s_shapes = new();
+    [ThreadStatic] private static List<Shape>? s_shapes;
 
     internal int BuiltLayer;
     internal float BuiltThinRadius = float.PositiveInfinity;
@@ -37,7 +38,7 @@ public abstract partial class Collider2D
         _builtScale = new Vector2(scale.X, scale.Y);
         PlaceOn(link, out _builtOrigin, out _builtAngle);
 
-        var shapes = s_shapes;
+        var shapes = s_shapes ??= new List<Shape>();
         shapes.Clear();
         var context = new ShapeContext(_builtScale, _builtOrigin, _builtAngle);
         BuiltThinRadius = context.IsFlat ? float.PositiveInfinity : BuildShapes(in context, shapes);
@@ -45,6 +46,7 @@ public abstract partial class Collider2D
         for (int i = 0; i < shapes.Count; i++)
         {
             var fixture = body.CreateFixture(shapes[i]);
+            if (shapes[i] is ChainShape) physics.ChainFixtures++;
             fixture.Tag = this;
             _fixtures.Add(fixture);
         }
@@ -68,6 +70,7 @@ public abstract partial class Collider2D
         for (int i = 0; i < _fixtures.Count; i++)
         {
             _physics?.Solids.Remove(_fixtures[i]);
+            if (_fixtures[i].Shape is ChainShape && _physics != null) _physics.ChainFixtures--;
             if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
         }
         _fixtures.Clear();

@@ -16,8 +16,8 @@ public abstract partial class Collider2D
     internal bool HasContactReceivers()
     {
         var rb = _attachedRigidbody;
-        if (GameObject.ComponentChanges == _componentChangesSeen && rb == _bodySeen) return _hasReceivers;
-        _componentChangesSeen = GameObject.ComponentChanges;
+        if (World.ComponentChanges == _componentChangesSeen && rb == _bodySeen) return _hasReceivers;
+        _componentChangesSeen = World.ComponentChanges;
         _bodySeen = rb;
         var own = GameObject;
         _hasReceivers = AnyReceiver(own.ComponentList) || (rb != null && rb.GameObject != own && AnyReceiver(rb.GameObject.ComponentList));

@@ -33,10 +33,13 @@ public sealed partial class Physics2DWorld
         _rayFixture = null;
         _rayFraction = 1f;
         _closestRay ??= ReportClosest;
-        _aether.RayCast(_closestRay, _rayOrigin.ToAether(), (_rayOrigin + _rayDirection * _rayLength).ToAether());
-        var fixture = _rayFixture;
-        _rayFixture = null;
-        return fixture == null ? default : Refine(fixture, _rayFraction);
+        using (AetherGate.EnterForQuery(alone: ChainFixtures > 0))
+        {
+            _aether.RayCast(_closestRay, _rayOrigin.ToAether(), (_rayOrigin + _rayDirection * _rayLength).ToAether());
+            var fixture = _rayFixture;
+            _rayFixture = null;
+            return fixture == null ? default : Refine(fixture, _rayFraction);
+        }
     }
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
@@ -49,7 +52,8 @@ public sealed partial class Physics2DWorld
         _everyRay ??= ReportEvery;
         try
         {
-            _aether.RayCast(_everyRay, _rayOrigin.ToAether(), (_rayOrigin + _rayDirection * _rayLength).ToAether());
+            using (AetherGate.EnterForQuery(alone: ChainFixtures > 0))
+                _aether.RayCast(_everyRay, _rayOrigin.ToAether(), (_rayOrigin + _rayDirection * _rayLength).ToAether());
         }
         finally
         {

@@ -30,11 +30,15 @@ public sealed partial class Physics2DWorld
         RebuildChanged();
     }
 
-    /// <summary>Gets every body ready for the step; returns how many of them will be swept.</summary>
-    private int PrepareStep(float dt)
+    /// <summary>
+    /// Gets every body ready for the step; returns how many of them will be swept, and in
+    /// <paramref name="anyBullet"/> whether any body at all (awake or not) is marked to be swept.
+    /// </summary>
+    private int PrepareStep(float dt, out bool anyBullet)
     {
         var gravity = _aether.Gravity;
         int bullets = 0;
+        anyBullet = false;
         bool layers = TakeLayerChanges();
         for (int i = 0; i < _links.Count; i++)
         {
@@ -43,6 +47,7 @@ public sealed partial class Physics2DWorld
             CheckColliders(link, layers);
             if (!link.Body.Enabled) continue;
             if (link.Rigidbody != null && link.Rigidbody.PrepareStep(dt, gravity, this)) bullets++;
+            anyBullet |= link.Body.IsBullet;
         }
         RebuildChanged();
         return bullets;
@@ -135,8 +140,9 @@ public sealed partial class Physics2DWorld
     /// <summary>Whether any object changed its layer since the last look: only then are layers compared.</summary>
     private bool TakeLayerChanges()
     {
-        if (GameObject.LayerChanges == _layerChangesSeen) return false;
-        _layerChangesSeen = GameObject.LayerChanges;
+        int changes = (Owner ?? World.CurrentOrNull)?.LayerChanges ?? 0;
+        if (changes == _layerChangesSeen) return false;
+        _layerChangesSeen = changes;
         return true;
     }
 

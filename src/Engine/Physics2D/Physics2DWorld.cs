@@ -119,6 +119,9 @@ public sealed partial class Physics2DWorld : WorldSystem
         }
     }
 
+    /// <summary>Fixtures with a chain shape, which share the library's scratch edge (see <see cref="AetherGate"/>).</summary>
+    internal int ChainFixtures;
+
     /// <summary>Whether ray casts and overlap queries report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
@@ -137,17 +140,18 @@ public sealed partial class Physics2DWorld : WorldSystem
             throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "a physics step must last a positive, finite number of seconds");
 
         ApplyQueued();
-        int bullets = PrepareStep(deltaTime);
+        int bullets = PrepareStep(deltaTime, out bool anyBullet);
 
-        AetherSettings.AllowSleep = SleepingEnabled;
         // Aether's sweep pass walks every contact even when no body asks to be swept, which is
         // most steps; static and kinematic bodies never ask (see CreateLink), so without a
         // bullet there is nothing for it to do.
-        AetherSettings.ContinuousPhysics = ContinuousCollision && bullets > 0;
         _stepping = true;
         try
         {
-            _aether.Step(deltaTime, ref _iterations);
+            // With no body marked to be swept, the sweep pass finds nothing to do (every other body
+            // ignores it), so such a step may run beside steps that sweep.
+            using (AetherGate.Enter(SleepingEnabled, ContinuousCollision && bullets > 0, sweepHarmless: !anyBullet, alone: ChainFixtures > 0))
+                _aether.Step(deltaTime, ref _iterations);
         }
         finally
         {

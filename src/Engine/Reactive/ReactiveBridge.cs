@@ -27,12 +27,40 @@ public sealed class ReactiveBridge : WorldSystem
 
     public GameTimeProvider UnscaledTime { get; }
 
-    /// <summary>Makes this world's providers R3's defaults.</summary>
+    private static int s_installed;
+
+    /// <summary>
+    /// Makes R3's defaults the running world's providers. R3 keeps one default per process, so the
+    /// defaults installed are stand-ins that pass every call on to the providers of the world
+    /// running on the calling thread: an operator made while a world steps runs on that world's loop.
+    /// </summary>
     public void Install()
     {
-        ObservableSystem.DefaultFrameProvider = Frames;
-        ObservableSystem.DefaultTimeProvider = ScaledTime;
+        if (System.Threading.Interlocked.Exchange(ref s_installed, 1) == 1) return;
+        ObservableSystem.DefaultFrameProvider = new RunningWorldFrames();
+        ObservableSystem.DefaultTimeProvider = new RunningWorldTime();
         ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e, "an observable subscriber failed"));
+    }
+
+    private static ReactiveBridge Running => World.Current.Reactive;
+
+    private sealed class RunningWorldFrames : FrameProvider
+    {
+        public override long GetFrameCount() => Running.Frames.GetFrameCount();
+
+        public override void Register(IFrameRunnerWorkItem callback) => Running.Frames.Register(callback);
+    }
+
+    private sealed class RunningWorldTime : TimeProvider
+    {
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
+        public override long GetTimestamp() => Running.ScaledTime.GetTimestamp();
+
+        public override DateTimeOffset GetUtcNow() => Running.ScaledTime.GetUtcNow();
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period) =>
+            Running.ScaledTime.CreateTimer(callback, state, dueTime, period);
     }
 
     public override void Update()

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Engine.Tests.Core;
 
+[Collection(ProbeJournal.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

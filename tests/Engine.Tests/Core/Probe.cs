@@ -47,3 +47,13 @@ public sealed class Hook : Component, IUpdate
 
     public void Update() => EachUpdate?.Invoke();
 }
+
+/// <summary>
+/// The test classes that read <see cref="Probe.Journal"/> (one list for the process): they run one
+/// after another, beside every other class.
+/// </summary>
+[Xunit.CollectionDefinition(Name)]
+public sealed class ProbeJournal
+{
+    public const string Name = "Probe journal";
+}

@@ -81,16 +81,18 @@ public sealed class PhysicsScene : IDisposable
     }
 }
 
-/// <summary>Collects the log's warnings and errors while it is alive.</summary>
+/// <summary>Collects the log's warnings and errors written on this thread while it is alive.</summary>
 public sealed class LogRecorder : ILogSink, IDisposable
 {
+    private readonly int _thread = System.Environment.CurrentManagedThreadId;
+
     public LogRecorder() => Log.AddSink(this);
 
     public List<string> Lines { get; } = new();
 
     public void Write(LogLevel level, string message)
     {
-        if (level >= LogLevel.Warning) Lines.Add(message);
+        if (level >= LogLevel.Warning && System.Environment.CurrentManagedThreadId == _thread) Lines.Add(message);
     }
 
     public void Dispose() => Log.RemoveSink(this);

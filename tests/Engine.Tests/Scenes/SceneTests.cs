@@ -12,6 +12,7 @@ public sealed class CountsScenesAtAwake : Component
     protected override void Awake() => Seen.Add(World.Scenes.LoadedSceneCount);
 }
 
+[Collection(ProbeJournal.Name)]
 public sealed class SceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

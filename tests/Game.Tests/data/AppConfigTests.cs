@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Game.Tests.Data;
 
+[Collection(ProcessWide.Name)]
 public sealed class AppConfigTests
 {
     private static readonly string AdKey = "Ab3-" + new string('x', 39) + new string('Y', 40) + "-09";

@@ -18,7 +18,8 @@ public sealed partial class ParticleSystem : Component, IUpdate
     /// <summary>Metres per second squared that a gravity modifier of 1 pulls with, straight down.</summary>
     public const float StandardGravity = 9.81f;
 
-    private static uint s_seeds = 0x2545F491u;
+    // Systems made with no world running (template tools) count on the thread's own seeds.
+    [ThreadStatic] private static uint t_seeds;
 
     private int _maxParticles = 256;
     private float _duration = 1f;
@@ -59,7 +60,14 @@ public sealed partial class ParticleSystem : Component, IUpdate
     public List<ParticleBurst> Bursts { get; } = new();
 
     /// <summary>Seeds the random picks; the same seed repeats the same effect.</summary>
-    public uint Seed { get; set; } = s_seeds += 0x9E3779B9u;
+    public uint Seed { get; set; } = NextSeed();
+
+    private static uint NextSeed()
+    {
+        if (World.CurrentOrNull is { } world) return world.NextParticleSeed();
+        if (t_seeds == 0) t_seeds = 0x2545F491u;
+        return t_seeds += 0x9E3779B9u;
+    }
 
     public int MaxParticles
     {

@@ -13,8 +13,9 @@ public sealed class PerWorld<T> where T : class
 {
     private readonly ConditionalWeakTable<World, T> _byWorld = new();
 
-    // Plain code may run before any world exists (tools, pure data tests); it gets a slot of its own.
-    private T? _withoutWorld;
+    // Plain code may run before any world exists (tools, pure data tests); it gets a slot of its
+    // own on each thread, as worlds do.
+    private readonly System.Threading.ThreadLocal<T?> _withoutWorld = new();
 
     /// <summary>The value of the running world (or of "no world" when none is running).</summary>
     public T? Current
@@ -25,7 +26,7 @@ public sealed class PerWorld<T> where T : class
 
     public T? Get(World? world)
     {
-        if (world == null) return _withoutWorld;
+        if (world == null) return _withoutWorld.Value;
         return _byWorld.TryGetValue(world, out var value) ? value : null;
     }
 
@@ -34,7 +35,7 @@ public sealed class PerWorld<T> where T : class
     {
         if (world == null)
         {
-            _withoutWorld = value;
+            _withoutWorld.Value = value;
             return;
         }
         if (value == null) _byWorld.Remove(world);

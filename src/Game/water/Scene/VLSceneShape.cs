@@ -28,7 +28,8 @@ public sealed class VLSceneShape : Component
     [Serialized] private bool _Lit = false;
     [Serialized] private int _SortingOrder = 0;
 
-    private static Texture2D? s_softDisc;
+    // One per thread: worlds stepping side by side never build it at the same time.
+    [ThreadStatic] private static Texture2D? s_softDisc;
 
     public kShape Shape => _Shape;
 

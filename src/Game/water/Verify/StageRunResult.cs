@@ -16,6 +16,12 @@ public sealed record StageRunResult(int StageNo, StageRunOutcome Outcome, string
     /// <summary>Streams whose water came near neither a character nor the line, by where they pour; filled only by a watched run.</summary>
     public IReadOnlyList<string> DryStreams { get; init; } = System.Array.Empty<string>();
 
+    /// <summary>
+    /// The <see cref="PlayDigest"/> of the end state, taken on the frame the play was decided (or
+    /// given up); empty when the water never ran.
+    /// </summary>
+    public string Digest { get; init; } = "";
+
     public override string ToString() =>
         $"stage {StageNo}: {Describe(Outcome)}" + (Detail.Length > 0 ? $" ({Detail})" : "");
 

@@ -27,8 +27,9 @@ public static class WaterStageRunner
 
     /// <summary>
     /// Plays stage <paramref name="stageNo"/> with <paramref name="stroke"/> until it is decided.
-    /// The game's random generator (launch timing, drop sizes) is seeded with <paramref name="seed"/>,
-    /// so the same stroke always pours the same water.
+    /// The world and the game's random generator (launch timing, drop sizes) are seeded with
+    /// <paramref name="seed"/>, so the same stroke always pours the same water and ends in the same
+    /// state (<see cref="StageRunResult.Digest"/>), whatever else runs in the process.
     /// </summary>
     /// <remarks>
     /// With <paramref name="watch"/>, the run also notes the stage's elements that never acted:
@@ -38,7 +39,7 @@ public static class WaterStageRunner
     public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds, bool watch = false)
     {
         using var log = Log.Capture();
-        using var host = new HeadlessHost(settings);
+        using var host = new HeadlessHost(settings with { Seed = seed });
         Corvix.GameRandom.Seed(seed);
         try
         {
@@ -61,11 +62,12 @@ public static class WaterStageRunner
             var still = watcher?.StillBlocks() ?? new List<string>();
             var dry = watcher?.DryStreams() ?? new List<string>();
             if (outcome == StageRunOutcome.Cleared && KnockedDownPerson(host.World) is { } fallen)
-                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} lies knocked down although the stage was not lost", peak, after) { Errors = Errors(log), StillBlocks = still, DryStreams = dry };
+                return new StageRunResult(stageNo, StageRunOutcome.KnockedDown, $"{fallen} lies knocked down although the stage was not lost", peak, after)
+                    { Errors = Errors(log), StillBlocks = still, DryStreams = dry, Digest = PlayDigest.Of(host.World, StageRunOutcome.KnockedDown, host.FrameCount) };
             var run = outcome is { } o
                 ? new StageRunResult(stageNo, o, "", peak, after)
                 : new StageRunResult(stageNo, StageRunOutcome.Undecided, $"still {controller.Status} {decideWithinSeconds:0.#} s after the release", peak, after);
-            return run with { Errors = Errors(log), StillBlocks = still, DryStreams = dry };
+            return run with { Errors = Errors(log), StillBlocks = still, DryStreams = dry, Digest = PlayDigest.Of(host.World, run.Outcome, host.FrameCount) };
         }
         catch (Exception e)
         {

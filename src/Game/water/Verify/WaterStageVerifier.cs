@@ -154,9 +154,14 @@ public static class WaterStageVerifier
     /// <summary>
     /// Verifies <paramref name="stages"/>; <paramref name="randomStrokes"/> 0 skips the difficulty
     /// figures (random strokes and lids). <paramref name="progress"/> hears of each stage as it is done.
+    /// With <paramref name="jobs"/> above 1, that many stages are played at once, each on a thread
+    /// and in worlds of its own; every play is seeded as it is one at a time, so the reports are the
+    /// same whatever the number, in the order of <paramref name="stages"/>.
     /// </summary>
-    public static List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null)
+    public static List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null, int jobs = 1)
     {
+        if (jobs < 1) throw new ArgumentOutOfRangeException(nameof(jobs), jobs, "the verifier needs at least one job");
+        if (jobs > 1) return VerifyAtOnce(settings, new List<int>(stages), randomStrokes, progress, jobs);
         var reports = new List<StageReport>();
         foreach (int stageNo in stages)
         {
@@ -165,6 +170,43 @@ public static class WaterStageVerifier
             progress?.Invoke(report);
         }
         return reports;
+    }
+
+    private static List<StageReport> VerifyAtOnce(WorldSettings settings, List<int> stages, int randomStrokes, Action<StageReport>? progress, int jobs)
+    {
+        var reports = new StageReport?[stages.Count];
+        var gate = new object();
+        Exception? failure = null;
+        int next = -1;
+        void Work()
+        {
+            int i;
+            while ((i = System.Threading.Interlocked.Increment(ref next)) < stages.Count)
+            {
+                try
+                {
+                    var report = VerifyOne(settings, stages[i], randomStrokes);
+                    reports[i] = report;
+                    lock (gate) progress?.Invoke(report);
+                }
+                catch (Exception e)
+                {
+                    lock (gate) failure ??= e;
+                    return;
+                }
+            }
+        }
+        var workers = new System.Threading.Thread[Math.Min(jobs, stages.Count)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new System.Threading.Thread(Work) { Name = $"stage verifier {w + 1}", IsBackground = true };
+            workers[w].Start();
+        }
+        foreach (var worker in workers) worker.Join();
+        if (failure != null) throw new InvalidOperationException($"verifying the stages failed: {failure.Message}", failure);
+        var list = new List<StageReport>(reports.Length);
+        foreach (var report in reports) list.Add(report!);
+        return list;
     }
 
     public static StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)

@@ -20,8 +20,14 @@ public sealed class WaterStageVerifierTests
         Layers = ProjectSettings.Load(GameHost.ContentRoot),
     };
 
-    public static IEnumerable<object[]> Stages() =>
-        WaterStageVerifier.StagesIn(GameHost.ContentRoot).Select(n => new object[] { n });
+    // The stage plays are the suite's longest work; a class runs its cases one after another, so
+    // they are dealt out to this class and the three in WaterStageSlices.cs, which run beside it.
+    internal const int Slices = 4;
+
+    internal static IEnumerable<object[]> StagesOfSlice(int slice) =>
+        WaterStageVerifier.StagesIn(GameHost.ContentRoot).Where(n => n % Slices == slice).Select(n => new object[] { n });
+
+    public static IEnumerable<object[]> Stages() => StagesOfSlice(0);
 
     [Fact]
     public void Twenty_four_stages_ship_each_with_both_strokes()
@@ -37,7 +43,9 @@ public sealed class WaterStageVerifierTests
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void Reference_stroke_clears_and_careless_stroke_loses(int stageNo)
+    public void Reference_stroke_clears_and_careless_stroke_loses(int stageNo) => CheckStage(stageNo);
+
+    internal static void CheckStage(int stageNo)
     {
         var report = WaterStageVerifier.VerifyOne(Settings(), stageNo, randomStrokes: 0);
         Assert.True(report.Passed, report.Problem);
