@@ -14,6 +14,7 @@ public static class BenchGroups
         new Physics.PhysicsGroup(),
         new Water.WaterGroup(),
         new Startup.StartupGroup(),
+        new Soak.SoakGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>
