@@ -29,8 +29,6 @@ public sealed class SoakGroup : IBenchGroup
     private const int Seed = 20261226;
     private const double WorkingSetTargetPct = 10;
 
-    /// <summary>Every this many plays the managed heap is measured after a full collection.</summary>
-    private const int HeapEvery = 5;
 
     /// <summary>Game seconds any one step of the flow may take before the soak calls it stuck.</summary>
     private const float StuckSeconds = 60f;
@@ -85,6 +83,7 @@ public sealed class SoakGroup : IBenchGroup
             new Figure("soak.working_set_growth_pct", growth, "%", Decimals: 1),
             new Figure("soak.managed_heap_growth_pct", (result.LastHeapMb - result.FirstHeapMb) / result.FirstHeapMb * 100.0, "%", Decimals: 1),
             new Figure("soak.live_objects_growth", result.LiveGrowth, "objects", Decimals: 0),
+            new Figure("soak.stage_start_heap_growth_mb", result.StageHeapGrowthMb, "MB", Decimals: 2),
             new Figure("soak.stages_seen", result.StagesSeen, "stages", Decimals: 0),
             new Figure("soak.seconds", clock.Elapsed.TotalSeconds, "s", Decimals: 0),
         };
@@ -92,7 +91,7 @@ public sealed class SoakGroup : IBenchGroup
 
     internal readonly record struct Result(
         int Plays, int Cleared, int Lost, int Skipped, int Reset, int ToTitle, int Days, int StagesSeen, int Thrown,
-        double FirstWindowMb, double LastWindowMb, double FirstHeapMb, double LastHeapMb, long LiveGrowth, string LiveDetail);
+        double FirstWindowMb, double LastWindowMb, double FirstHeapMb, double LastHeapMb, long LiveGrowth, double StageHeapGrowthMb, string LiveDetail);
 
     private static Dictionary<int, WaterStageVerifier.StageFacts> ReadStages(WorldSettings settings)
     {
@@ -142,7 +141,7 @@ public sealed class SoakGroup : IBenchGroup
     }
 
     /// <summary>What the world holds at one stage start, compared between the same stage's starts.</summary>
-    private readonly record struct Census(int Objects, int Components, int Bodies2D, int Bodies3D)
+    private readonly record struct Census(int Objects, int Components, int Bodies2D, int Bodies3D, double HeapMb = 0)
     {
         public long Total => Objects + Components + Bodies2D + Bodies3D;
 
@@ -156,10 +155,10 @@ public sealed class SoakGroup : IBenchGroup
         }
 
         public static Census operator -(Census a, Census b) =>
-            new(a.Objects - b.Objects, a.Components - b.Components, a.Bodies2D - b.Bodies2D, a.Bodies3D - b.Bodies3D);
+            new(a.Objects - b.Objects, a.Components - b.Components, a.Bodies2D - b.Bodies2D, a.Bodies3D - b.Bodies3D, a.HeapMb - b.HeapMb);
 
         public static Census operator +(Census a, Census b) =>
-            new(a.Objects + b.Objects, a.Components + b.Components, a.Bodies2D + b.Bodies2D, a.Bodies3D + b.Bodies3D);
+            new(a.Objects + b.Objects, a.Components + b.Components, a.Bodies2D + b.Bodies2D, a.Bodies3D + b.Bodies3D, a.HeapMb + b.HeapMb);
     }
 
     private enum Move { Reference, Random, Skip, ResetAfterRelease, BackToTitle }
@@ -206,16 +205,17 @@ public sealed class SoakGroup : IBenchGroup
                 lastDay = day;
 
                 var key = (stageNo, PlayingDataManager.I.IsRetry);
-                var census = Census.Of(World);
+                // Measured at the start of a stage, after a full collection: the same point of every
+                // play, holding only what is reachable, so that two starts of one stage compare.
+                heap[play] = GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0);
+                _process.Refresh();
+                workingSet[play] = _process.WorkingSet64 / (1024.0 * 1024.0);
+                var census = Census.Of(World) with { HeapMb = heap[play] };
                 _latest[key] = census;
                 if (play >= Window && !_baseline.ContainsKey(key)) _baseline[key] = census;
 
                 PlayOnce(controller, play);
 
-                // What is still reachable, not what the collector has yet to sweep: a leak shows here first.
-                heap[play] = (play % HeapEvery == 0 ? GC.GetTotalMemory(forceFullCollection: true) : GC.GetTotalMemory(false)) / (1024.0 * 1024.0);
-                _process.Refresh();
-                workingSet[play] = _process.WorkingSet64 / (1024.0 * 1024.0);
                 if ((play + 1) % 100 == 0)
                     _context.Note($"soak: {play + 1} plays, day {day}, working set {workingSet[play]:0.0} MB, managed heap {heap[play]:0.0} MB, {sink.Errors} error lines");
             }
@@ -228,15 +228,13 @@ public sealed class SoakGroup : IBenchGroup
                 growth += delta;
                 if (delta.Total != 0) grown.Add($"stage {key.Stage}{(key.Retry ? " (retry)" : "")} {delta.Total:+0;-0}");
             }
-            string detail = $"{growth.Objects:+0;-0;0} objects, {growth.Components:+0;-0;0} components, {growth.Bodies2D:+0;-0;0} 2D bodies, {growth.Bodies3D:+0;-0;0} 3D bodies" +
+            string detail = $"{growth.Objects:+0;-0;0} objects, {growth.Components:+0;-0;0} components, {growth.Bodies2D:+0;-0;0} 2D bodies, {growth.Bodies3D:+0;-0;0} 3D bodies, " +
+                            $"managed heap {growth.HeapMb / Math.Max(1, _baseline.Count):+0.00;-0.00} MB a stage on average" +
                             (grown.Count > 0 ? $" ({string.Join(", ", grown.Take(10))})" : "");
             return new Result(Plays, _cleared, _lost, _skipped, _reset, _toTitle, _days, seen.Count, _thrown,
                 workingSet.Take(Window).Average(), workingSet.TakeLast(Window).Average(),
-                Collected(heap.Take(Window)), Collected(heap.Skip(Plays - Window)), growth.Total, detail);
+                heap.Take(Window).Average(), heap.TakeLast(Window).Average(), growth.Total, growth.HeapMb / Math.Max(1, _baseline.Count), detail);
         }
-
-        private static double Collected(IEnumerable<double> window) =>
-            window.Select((mb, i) => (mb, i)).Where(p => p.i % HeapEvery == 0).Average(p => p.mb);
 
         /// <summary>Steps until a stage is loaded with the cover gone and waits either for a touch (title) or a line (a retry starts by itself).</summary>
         private VLGameController WaitForStage()
