@@ -119,6 +119,7 @@ internal static class Program
                 }
             }
             var titleWatch = launch.ExitAfterTitle ? TitleWatch.Install(host.World) : null;
+            MemoryReport.InstallIfAsked(host, logFile);
             try
             {
                 host.Run();

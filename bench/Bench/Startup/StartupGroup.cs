@@ -12,7 +12,8 @@ namespace Bench.Startup;
 /// How long the real game takes from process start to the first drawn frame of its title: the
 /// desktop executable launched headless (no display, no remote settings address, a fresh data
 /// folder each time) with <c>--exit-after-title</c>, which prints the time it saw. Several launches,
-/// reported as median and maximum; the target is 2 s.
+/// reported as median and maximum; the target is 2 s. Also the median of the process's peak
+/// resident set over those launches, read from /proc while it runs.
 /// </summary>
 public sealed partial class StartupGroup : IBenchGroup
 {

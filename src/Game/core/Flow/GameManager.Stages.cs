@@ -51,7 +51,10 @@ public sealed partial class GameManager
     private void OnSceneUnloaded(Scene scene)
     {
         if (!IsAlive || scene == GameObject.Scene) return;
-        // A stage leaves its meshes and textures behind; free them before the next one builds its own.
+        // A stage leaves its meshes, textures and pools behind; free them before the next one builds
+        // its own, large arrays included, so that a long session does not keep the heaviest stage's
+        // worth of half-empty large-object heap committed.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         LoadCurrentStage();
     }
