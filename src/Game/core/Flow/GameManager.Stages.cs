@@ -65,8 +65,12 @@ public sealed partial class GameManager
         if (controller == null) return;
         _mGameController = controller;
         _mLastStatus = kInGameStatus.None;
-        controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
-        controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
+        // Held for this controller only: tied to the loop, which outlives every stage, they would
+        // pile up, two for each stage played in the session.
+        _mControllerSubscriptions?.Dispose();
+        _mControllerSubscriptions = Disposable.Combine(
+            controller.ObservableStatus.Subscribe(ChangeInGameStatus),
+            controller.ObservableProgress.Subscribe(ChangeProgress));
         controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
         _mWillPlay = true;
         if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
