@@ -15,6 +15,7 @@ public static class BenchGroups
         new Water.WaterGroup(),
         new Verify.VerifyGroup(),
         new Startup.StartupGroup(),
+        new Soak.SoakGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>

@@ -24,6 +24,17 @@ internal static class CacheEviction
     }
 }
 
+/// <summary>What a picture on the card takes, for the memory report.</summary>
+internal static class GpuBytes
+{
+    public static long Of(Microsoft.Xna.Framework.Graphics.Texture texture) => texture switch
+    {
+        Microsoft.Xna.Framework.Graphics.RenderTarget2D rt => (long)rt.Width * rt.Height * (rt.DepthStencilFormat == Microsoft.Xna.Framework.Graphics.DepthFormat.None ? 4 : 8),
+        Microsoft.Xna.Framework.Graphics.Texture2D t => (long)t.Width * t.Height * 4,
+        _ => 0,
+    };
+}
+
 /// <summary>Pixel conversions for uploads.</summary>
 internal static class PixelConvert
 {

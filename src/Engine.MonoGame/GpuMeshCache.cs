@@ -26,6 +26,19 @@ internal sealed class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Vertex and index bytes held on the card.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var m in _entries.Values)
+                bytes += (long)m.Vertices.VertexCount * m.Vertices.VertexDeclaration.VertexStride
+                         + (long)m.Indices.IndexCount * (m.Indices.IndexElementSize == Microsoft.Xna.Framework.Graphics.IndexElementSize.SixteenBits ? 2 : 4);
+            return bytes;
+        }
+    }
+
     /// <summary>The uploaded mesh, or null when it has nothing to draw or is malformed (reported once per version).</summary>
     public GpuMesh? Get(Mesh mesh, int frame)
     {

@@ -114,6 +114,18 @@ internal sealed class GpuTextureCache : IDisposable
         _ => SamplerState.LinearClamp,
     };
 
+    /// <summary>Pictures held on the card and their size (four bytes a pixel, four more where a target has depth).</summary>
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var e in _entries.Values) bytes += GpuBytes.Of(e.Texture);
+            foreach (var e in _masks.Values) bytes += GpuBytes.Of(e.Texture);
+            return (_entries.Count + _masks.Count, bytes);
+        }
+    }
+
     public void Evict(int olderThanFrame)
     {
         Evict(_entries, olderThanFrame);

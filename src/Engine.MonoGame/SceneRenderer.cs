@@ -226,6 +226,23 @@ public sealed partial class SceneRenderer : IDisposable
         return new Rectangle(x0, height - y1, x1 - x0, y1 - y0);
     }
 
+    /// <summary>
+    /// What the drawing keeps on the card, one line: uploaded pictures, scratch targets, interface
+    /// pictures, glyph atlases and meshes, with their sizes. Where the card is the processor (a
+    /// software renderer) this is also process memory.
+    /// </summary>
+    public string DescribeFootprint()
+    {
+        var textures = _textures.Footprint;
+        var targets = _fx.Targets.Footprint;
+        var ui = _ui.TextureFootprint;
+        var atlases = _ui.Fonts.Footprint;
+        return $"pictures {textures.Count} ({Mb(textures.Bytes)}), scratch targets {targets.Count} ({Mb(targets.Bytes)}), " +
+               $"interface pictures {ui.Count} ({Mb(ui.Bytes)}), glyph atlases {atlases.Count} ({Mb(atlases.Bytes)}), meshes {_meshes.Count} ({Mb(_meshes.Bytes)})";
+    }
+
+    private static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";
+
     public void Dispose()
     {
         _basic.Dispose();

@@ -155,6 +155,7 @@ internal static class Program
                 host.BeforeFrame = player.BeforeFrame;
             }
             var titleWatch = launch.ExitAfterTitle ? TitleWatch.Install(host.World) : null;
+            MemoryReport.InstallIfAsked(host, logFile);
             try
             {
                 host.Run();

@@ -39,6 +39,16 @@ internal sealed class RenderTargetPool : IDisposable
         return target;
     }
 
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var e in _entries.Values) bytes += GpuBytes.Of(e.Target);
+            return (_entries.Count, bytes);
+        }
+    }
+
     public void Evict(int olderThanFrame) =>
         CacheEviction.RemoveStale(_entries, _stale, olderThanFrame, static e => e.LastUsedFrame, static e => e.Target.Dispose());
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Runtime;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Engine.MonoGame.Ui;
@@ -46,7 +47,16 @@ public sealed class FontSet
     /// <summary>The face's bytes as a standalone font; throws <see cref="InvalidDataException"/> or an I/O error.</summary>
     public static byte[] Read(FontFile file) => FontCollection.ExtractFace(File.ReadAllBytes(file.Path), file.Index, file.Path);
 
-    private static FontSet Find() => Choose(FontLocator.CjkCandidates, FontLocator.LatinCandidates);
+    private static FontSet Find()
+    {
+        var set = Choose(FontLocator.CjkCandidates, FontLocator.LatinCandidates);
+        // A face is copied out of a collection read whole (some 20 MB a file, two files); the file
+        // copies are garbage at once but sit in the large-object heap, which the collector would
+        // otherwise keep committed, half empty, for the rest of the run.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return set;
+    }
 
     /// <summary>
     /// The first CJK candidate (by weight) that really has the game's Chinese glyphs; failing that

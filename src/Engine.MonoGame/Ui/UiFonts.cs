@@ -28,6 +28,26 @@ public sealed class UiFonts : ITextShaper, IDisposable
 
     public FontSet Fonts { get; }
 
+    /// <summary>The glyph atlases made so far and their size on the card.</summary>
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            int count = 0;
+            long bytes = 0;
+            foreach (var system in ReferenceEquals(_bold, _regular) ? new[] { _regular } : new[] { _regular, _bold })
+            {
+                if (system == null) continue;
+                foreach (var atlas in system.Atlases)
+                {
+                    count++;
+                    bytes += (long)atlas.Width * atlas.Height * 4;
+                }
+            }
+            return (count, bytes);
+        }
+    }
+
     /// <summary>False when no font could be found: text is then laid out but not drawn.</summary>
     public bool CanDraw => _regular != null;
 

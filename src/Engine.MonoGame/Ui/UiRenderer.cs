@@ -37,6 +37,8 @@ public sealed class UiRenderer : IDisposable
 
     public UiFonts Fonts => _fonts;
 
+    internal (int Count, long Bytes) TextureFootprint => _textures.Footprint;
+
     /// <summary>Gives <paramref name="world"/> the fonts' measures for its text layout.</summary>
     public void Attach(World world)
     {

@@ -60,6 +60,16 @@ internal sealed class UiTextureCache : IDisposable
 
     private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
 
+    public (int Count, long Bytes) Footprint
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var e in _entries.Values) bytes += GpuBytes.Of(e.Texture);
+            return (_entries.Count, bytes);
+        }
+    }
+
     public void Evict(int olderThan) =>
         CacheEviction.RemoveStale(_entries, _stale, olderThan, static e => e.LastUsed, static e => e.Texture.Dispose());
 

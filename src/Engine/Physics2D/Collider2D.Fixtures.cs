@@ -72,6 +72,9 @@ public abstract partial class Collider2D
             _physics?.Solids.Remove(_fixtures[i]);
             if (_fixtures[i].Shape is ChainShape && _physics != null) _physics.ChainFixtures--;
             if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
+            // Aether keeps removed fixtures in its spare tree nodes and pools; without its tag one
+            // holds only itself, not this collider and the scene it hangs in.
+            _fixtures[i].Tag = null;
         }
         _fixtures.Clear();
         link.Colliders.Remove(this);

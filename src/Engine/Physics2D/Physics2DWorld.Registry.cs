@@ -192,7 +192,14 @@ public sealed partial class Physics2DWorld
             _links.RemoveAt(last);
         }
         link.Slot = -1;
-        if (link.Body.World == _aether) _aether.Remove(link.Body);
+        var body = link.Body;
+        if (body.World == _aether) _aether.Remove(body);
+        // Aether's island, its search stack and its broad phase reuse their arrays and only ever
+        // overwrite their front, so a removed body and its fixtures stay referenced from the tail
+        // for as long as the world lives. Untagged they hold nothing of ours: otherwise every
+        // unloaded stage that once had a large island would stay in memory, drops and all.
+        body.Tag = null;
+        foreach (var fixture in body.FixtureList) fixture.Tag = null;
     }
 
     internal static BodyType ToAether(RigidbodyType2D type) => type switch

@@ -47,7 +47,13 @@ internal sealed class SolidGeometry
     public void Remove(Fixture fixture)
     {
         if (!_proxies.Remove(fixture, out var ids)) return;
-        foreach (int id in ids) _tree.RemoveProxy(id);
+        // The tree keeps a freed node's user data until the node is reused, which would hold the
+        // fixture, and through it a destroyed stage, for as long as the tree has spare nodes.
+        foreach (int id in ids)
+        {
+            _tree.SetUserData(id, null!);
+            _tree.RemoveProxy(id);
+        }
     }
 
     /// <summary>Whether any solid (non-sensor, simulated) fixture's box overlaps <paramref name="box"/>.</summary>

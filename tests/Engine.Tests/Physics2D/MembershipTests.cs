@@ -1,4 +1,6 @@
+using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Xunit;
 
@@ -30,6 +32,41 @@ public sealed class MembershipTests : PhysicsFixture
         Assert.True(heldAt > 2f, "an inactive drop must not keep falling");
         Frames(120);
         Near(0.25f, drop.Transform.Position.Y, 0.02f, "resting height after coming back");
+    }
+
+    [Fact]
+    public void DestroyedPile_IsNotKeptAliveByThePhysicsWorld()
+    {
+        Floor(0f);
+        // A big pile solved as one island, destroyed, then a small one: the physics engine's work
+        // arrays are overwritten only at their front, and their tail must not hold the old pile.
+        var gone = PileThenDestroy(60);
+        Frames(5);
+        PileThenKeep(3);
+        Frames(30);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive, "the destroyed pile is still reachable after the physics world went on without it");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference PileThenDestroy(int drops)
+    {
+        var pile = new GameObject("pile");
+        for (int i = 0; i < drops; i++) Drop(new Vector2((i % 10) * 0.5f - 2.5f, 0.3f + i / 10 * 0.5f)).Transform.SetParent(pile.Transform);
+        Frames(60);
+        GameObject.Destroy(pile);
+        Frames(1);
+        return new WeakReference(pile);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PileThenKeep(int drops)
+    {
+        for (int i = 0; i < drops; i++) Drop(new Vector2(i * 0.5f, 0.3f), "kept");
     }
 
     [Fact]

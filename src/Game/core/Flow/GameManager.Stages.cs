@@ -51,7 +51,10 @@ public sealed partial class GameManager
     private void OnSceneUnloaded(Scene scene)
     {
         if (!IsAlive || scene == GameObject.Scene) return;
-        // A stage leaves its meshes and textures behind; free them before the next one builds its own.
+        // A stage leaves its meshes, textures and pools behind; free them before the next one builds
+        // its own, large arrays included, so that a long session does not keep the heaviest stage's
+        // worth of half-empty large-object heap committed.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         LoadCurrentStage();
     }
@@ -62,8 +65,12 @@ public sealed partial class GameManager
         if (controller == null) return;
         _mGameController = controller;
         _mLastStatus = kInGameStatus.None;
-        controller.ObservableStatus.Subscribe(ChangeInGameStatus).AddTo(this);
-        controller.ObservableProgress.Subscribe(ChangeProgress).AddTo(this);
+        // Held for this controller only: tied to the loop, which outlives every stage, they would
+        // pile up, two for each stage played in the session.
+        _mControllerSubscriptions?.Dispose();
+        _mControllerSubscriptions = Disposable.Combine(
+            controller.ObservableStatus.Subscribe(ChangeInGameStatus),
+            controller.ObservableProgress.Subscribe(ChangeProgress));
         if (!TryPrepare(controller)) return;
         _mWillPlay = true;
         if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);

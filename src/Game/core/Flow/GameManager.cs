@@ -35,6 +35,7 @@ public sealed partial class GameManager : Component
     private StageData? _mCurrentStageData;
     private IInGameController? _mGameController;
     private Scene? _mCurrentGameScene;
+    private System.IDisposable? _mControllerSubscriptions;
 
     /// <summary>Seconds between the end of a stage and its result screen.</summary>
     public float DelayDurationShowResult = 1f;
@@ -99,6 +100,8 @@ public sealed partial class GameManager : Component
         GameServiceLocator.OnLocatedGameController -= OnLocatedGameController;
         World.Scenes.SceneLoaded -= OnSceneLoaded;
         World.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        _mControllerSubscriptions?.Dispose();
+        _mControllerSubscriptions = null;
     }
 
     // The play scene opened without the splash (a tool, a test) has no list service; the one-stage
