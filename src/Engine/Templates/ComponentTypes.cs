@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
+using System.Threading;
 
 namespace Engine;
 
@@ -14,10 +15,14 @@ public static class ComponentTypes
 {
     private static readonly object Gate = new();
     private static Index? s_index;
+    private static int s_loads;
 
     static ComponentTypes()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (Gate) s_index = null; };
+        // Only a count, never the gate: the runtime raises this while it holds its own loader lock,
+        // and a scan under the gate may be waiting for that lock to load an assembly on another
+        // thread; taking the gate here would deadlock the two.
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => Interlocked.Increment(ref s_loads);
     }
 
     /// <summary>The component type named <paramref name="name"/>; null with <paramref name="problem"/> saying why not.</summary>
@@ -61,12 +66,23 @@ public static class ComponentTypes
 
     private static Index Current()
     {
-        lock (Gate) return s_index ??= Scan();
+        var known = Volatile.Read(ref s_index);
+        if (known != null && known.Loads == Volatile.Read(ref s_loads)) return known;
+        lock (Gate)
+        {
+            known = s_index;
+            int loads = Volatile.Read(ref s_loads);
+            if (known != null && known.Loads == loads) return known;
+            // Counted before the scan: an assembly loading during it makes the next call scan again.
+            var index = Scan(loads);
+            Volatile.Write(ref s_index, index);
+            return index;
+        }
     }
 
-    private static Index Scan()
+    private static Index Scan(int loads)
     {
-        var index = new Index();
+        var index = new Index(loads);
         var engine = typeof(Component).Assembly;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -105,8 +121,11 @@ public static class ComponentTypes
         }
     }
 
-    private sealed class Index
+    private sealed class Index(int loads)
     {
+        /// <summary>The count of loaded assemblies the scan was made after.</summary>
+        public readonly int Loads = loads;
+
         public readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
         public readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
     }

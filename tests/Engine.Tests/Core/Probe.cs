@@ -3,10 +3,14 @@ using Engine;
 
 namespace Engine.Tests.Core;
 
-/// <summary>Records every callback it receives into a shared journal, as "name:Callback".</summary>
+/// <summary>Records every callback it receives into a journal, as "name:Callback".</summary>
 public class Probe : Component, IUpdate, IFixedUpdate, ILateUpdate
 {
-    public static List<string> Journal { get; } = new();
+    // One journal per thread: a world runs on the thread that steps it, so a test reads only its
+    // own world's callbacks, whatever other test classes step beside it.
+    [System.ThreadStatic] private static List<string>? t_journal;
+
+    public static List<string> Journal => t_journal ??= new();
 
     public string Label = "probe";
     public int Updates;
@@ -49,8 +53,8 @@ public sealed class Hook : Component, IUpdate
 }
 
 /// <summary>
-/// The test classes that read <see cref="Probe.Journal"/> (one list for the process): they run one
-/// after another, beside every other class.
+/// The test classes that read <see cref="Probe.Journal"/> most: they run one after another, beside
+/// every other class (the journal is per thread, so this only keeps their order plain).
 /// </summary>
 [Xunit.CollectionDefinition(Name)]
 public sealed class ProbeJournal
