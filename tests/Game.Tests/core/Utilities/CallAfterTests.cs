@@ -4,7 +4,7 @@ using Corvix;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.Geometry.Utilities;
+namespace Game.Tests.Core.Utilities;
 
 public sealed class Idle : Component
 {

@@ -3,7 +3,7 @@ using Corvix;
 using Engine;
 using Xunit;
 
-namespace Game.Tests.Motion.Utilities;
+namespace Game.Tests.Core.Utilities;
 
 public sealed class UtilColorTests
 {
