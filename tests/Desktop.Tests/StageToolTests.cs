@@ -144,7 +144,7 @@ public sealed class StageToolTests
     [Fact]
     public void A_stroke_file_is_played_and_a_broken_one_named()
     {
-        using var folder = new TempDir();
+        using var folder = new TempFolder();
         string good = Path.Combine(folder.Path, "good.json");
         File.WriteAllText(good, "[[-1.7, -3.3], [3.0, -3.3]]");
         var output = new StringWriter();
@@ -176,7 +176,7 @@ public sealed class StageToolTests
     /// </summary>
     private sealed class TempContent : IDisposable
     {
-        private readonly TempDir _dir = new();
+        private readonly TempFolder _dir = new();
 
         public TempContent(int rows, int[]? keepTemplates = null)
         {
@@ -225,14 +225,5 @@ public sealed class StageToolTests
             foreach (var file in from.GetFiles()) file.CopyTo(System.IO.Path.Combine(to, file.Name));
             foreach (var dir in from.GetDirectories()) Copy(dir, System.IO.Path.Combine(to, dir.Name));
         }
-    }
-
-    private sealed class TempDir : IDisposable
-    {
-        public TempDir() => Directory.CreateDirectory(Path);
-
-        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-tools-" + Guid.NewGuid().ToString("N"));
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }

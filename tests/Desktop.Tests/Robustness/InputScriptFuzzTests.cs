@@ -30,14 +30,14 @@ public sealed class InputScriptFuzzTests : IDisposable
 
     private static readonly Regex NamesAPlace = new(@"^, (step \d+|line \d+, position \d+)|^: (an input script is|cannot read it)", RegexOptions.Compiled);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("velmora-script-fuzz-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void Damaged_scripts_are_refused_by_file_and_step_within_bounded_memory()
     {
-        string path = Path.Combine(_folder, "script.json");
+        string path = _folder.File("script.json");
         var failures = new List<string>();
         int refused = 0;
         for (int seed = 0; seed < Cases && failures.Count < 5; seed++)
@@ -75,7 +75,7 @@ public sealed class InputScriptFuzzTests : IDisposable
     [Fact]
     public void A_folder_given_as_a_script_is_named_as_a_folder()
     {
-        var e = Assert.Throws<InvalidDataException>(() => InputScript.Read(_folder, 720, 1280));
+        var e = Assert.Throws<InvalidDataException>(() => InputScript.Read(_folder.Path, 720, 1280));
         Assert.Contains("it is a folder, not a file", e.Message);
     }
 }

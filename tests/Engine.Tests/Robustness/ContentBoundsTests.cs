@@ -126,7 +126,7 @@ public sealed class Sampler : Component
 
 public sealed class StoreBoundsTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

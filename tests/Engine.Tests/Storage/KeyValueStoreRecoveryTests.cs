@@ -13,7 +13,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class KeyValueStoreRecoveryTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

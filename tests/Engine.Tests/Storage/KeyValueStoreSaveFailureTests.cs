@@ -10,7 +10,7 @@ namespace Engine.Tests.Storage;
 /// <summary>A data folder that refuses writes: the game keeps its data, says so once, and catches up when it can.</summary>
 public sealed class KeyValueStoreSaveFailureTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

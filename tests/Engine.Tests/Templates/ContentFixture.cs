@@ -12,7 +12,7 @@ namespace Engine.Tests.Templates;
 /// </summary>
 internal sealed class ContentFixture : IDisposable
 {
-    private readonly TempDirectory _content = new();
+    private readonly TempFolder _content = new();
 
     public ContentFixture()
     {

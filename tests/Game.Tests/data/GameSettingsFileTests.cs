@@ -35,25 +35,18 @@ public sealed class GameSettingsFileTests
     [Fact]
     public void A_folder_where_the_file_goes_is_reported_and_the_defaults_apply()
     {
-        string folder = Directory.CreateTempSubdirectory("velmora-settings-").FullName;
-        try
-        {
-            string path = Path.Combine(folder, "settings.json");
-            Directory.CreateDirectory(path);
-            using var log = Log.Capture();
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        Directory.CreateDirectory(path);
+        using var log = Log.Capture();
 
-            var settings = GameSettingsFile.Load(path);
+        var settings = GameSettingsFile.Load(path);
 
-            Assert.Equal("", settings.RemoteAddress);
-            var line = Assert.Single(log.Lines);
-            Assert.Equal(LogLevel.Error, line.Level);
-            Assert.Contains(path, line.Message);
-            Assert.Contains("it is a folder, not a file", line.Message);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal("", settings.RemoteAddress);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(path, line.Message);
+        Assert.Contains("it is a folder, not a file", line.Message);
     }
 
     [Fact]

@@ -1,14 +1,17 @@
 using System;
 using System.IO;
 
-namespace Game.Tests;
+namespace TestSupport;
 
-/// <summary>A fresh folder per test, removed afterwards, so no test sees another's saved data.</summary>
+/// <summary>
+/// A fresh folder per test, removed afterwards, so no test sees another's files or saved data.
+/// One file, linked into every test project.
+/// </summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-game-tests", Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
