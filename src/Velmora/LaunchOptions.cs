@@ -217,37 +217,35 @@ internal sealed class LaunchOptions
         return size;
     }
 
-    private static int? ParseCount(ArgumentResult result, string option)
-    {
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n <= 1000)
-            return n;
-        result.AddError($"{option} needs a whole number from 0 to 1000, not '{(result.Tokens.Count == 1 ? result.Tokens[0].Value : "")}'");
-        return null;
-    }
+    private static int? ParseCount(ArgumentResult result, string option) =>
+        ParseWhole(result, NumberStyles.None, 0, 1000, text => $"{option} needs a whole number from 0 to 1000, not '{text}'");
 
     // Only the form is checked here; whether the number is a stage is decided with the other
     // options (which stage table, which scene), so that every out-of-range number gets the range.
-    private static int? ParseStage(ArgumentResult result)
-    {
-        if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
-            return value;
-        result.AddError($"--stage needs a whole number, such as 3, not '{(result.Tokens.Count == 1 ? result.Tokens[0].Value : "")}'");
-        return null;
-    }
+    private static int? ParseStage(ArgumentResult result) =>
+        ParseWhole(result, NumberStyles.AllowLeadingSign, int.MinValue, int.MaxValue, text => $"--stage needs a whole number, such as 3, not '{text}'");
 
-    private static int? ParsePositive(ArgumentResult result, string option)
+    private static int? ParsePositive(ArgumentResult result, string option) =>
+        ParseWhole(result, NumberStyles.None, 1, int.MaxValue, text => $"{option} must be a whole number of 1 or more, not '{text}'",
+            missing: $"{option} needs one whole number, such as 3");
+
+    /// <summary>
+    /// The one value of a whole-number option, in [<paramref name="min"/>, <paramref name="max"/>] and
+    /// written as <paramref name="styles"/> allows; anything else is refused with <paramref name="wrong"/>
+    /// of the text given, or with <paramref name="missing"/> when one is given and no single value came.
+    /// </summary>
+    private static int? ParseWhole(ArgumentResult result, NumberStyles styles, int min, int max, Func<string, string> wrong, string? missing = null)
     {
-        if (result.Tokens.Count != 1)
+        bool one = result.Tokens.Count == 1;
+        if (!one && missing != null)
         {
-            result.AddError($"{option} needs one whole number, such as 3");
+            result.AddError(missing);
             return null;
         }
-        string text = result.Tokens[0].Value;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < 1)
-        {
-            result.AddError($"{option} must be a whole number of 1 or more, not '{text}'");
-            return null;
-        }
-        return value;
+        string text = one ? result.Tokens[0].Value : "";
+        if (one && int.TryParse(text, styles, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max)
+            return value;
+        result.AddError(wrong(text));
+        return null;
     }
 }
