@@ -74,19 +74,8 @@ public sealed class YRTrapEffect : Component
                 ps.ShapeRadius = 0.8f;
                 break;
             case kEffect.FuseSparks:
-                ps.PlayOnAwake = true;
-                ps.Looping = true;
-                ps.Duration = 1f;
-                ps.RateOverTime = 28f;
-                ps.MaxParticles = 32;
-                ps.StartLifetime = new ParticleRange(0.15f, 0.3f);
-                ps.StartSpeed = new ParticleRange(1.5f, 3.2f);
-                ps.StartSize = new ParticleRange(0.12f, 0.22f);
-                ps.Spread = 70f;
-                ps.ShapeRadius = 0.02f;
-                ps.StartColor = new ParticleColorRange(Hex("#FFF6C2"), Yellow);
-                ps.ColorOverLife = ParticleGradient.FadeOut;
-                ps.SizeOverLife = new ParticleCurve(1f, 0.3f);
+                Stream(ps, 28f, 32, new ParticleRange(0.15f, 0.3f), new ParticleRange(1.5f, 3.2f), new ParticleRange(0.12f, 0.22f), 70f, 0.02f,
+                    Hex("#FFF6C2"), Yellow, new ParticleCurve(1f, 0.3f));
                 ps.Blend = ParticleBlend.Additive;
                 break;
             case kEffect.TrainHit:
@@ -94,19 +83,8 @@ public sealed class YRTrapEffect : Component
                 ps.Blend = ParticleBlend.Additive;
                 break;
             case kEffect.ChimneySmoke:
-                ps.PlayOnAwake = true;
-                ps.Looping = true;
-                ps.Duration = 1f;
-                ps.RateOverTime = 7f;
-                ps.MaxParticles = 24;
-                ps.StartLifetime = new ParticleRange(0.8f, 1.2f);
-                ps.StartSpeed = new ParticleRange(0.8f, 1.4f);
-                ps.StartSize = new ParticleRange(0.25f, 0.4f);
-                ps.Spread = 20f;
-                ps.ShapeRadius = 0.05f;
-                ps.StartColor = new ParticleColorRange(Color.White, Hex("#E4E8EF"));
-                ps.ColorOverLife = ParticleGradient.FadeOut;
-                ps.SizeOverLife = new ParticleCurve(0.7f, 1.9f, Smooth: true);
+                Stream(ps, 7f, 24, new ParticleRange(0.8f, 1.2f), new ParticleRange(0.8f, 1.4f), new ParticleRange(0.25f, 0.4f), 20f, 0.05f,
+                    Color.White, Hex("#E4E8EF"), new ParticleCurve(0.7f, 1.9f, Smooth: true));
                 break;
             case kEffect.MuzzleSmoke:
                 Burst(ps, 10, 0.6f, new ParticleRange(0.5f, 1.4f), new ParticleRange(0.2f, 0.4f), Color.White, Hex("#DCE3EE"), 60f);
@@ -135,6 +113,25 @@ public sealed class YRTrapEffect : Component
         ps.StartColor = new ParticleColorRange(from, to);
         ps.ColorOverLife = ParticleGradient.FadeOut;
         ps.SizeOverLife = new ParticleCurve(1f, 0.4f);
+    }
+
+    // A steady flow for as long as the object lives, fading out; it starts by itself.
+    private static void Stream(ParticleSystem ps, float rate, int max, ParticleRange life, ParticleRange speed, ParticleRange size,
+        float spread, float radius, Color from, Color to, ParticleCurve sizeOverLife)
+    {
+        ps.PlayOnAwake = true;
+        ps.Looping = true;
+        ps.Duration = 1f;
+        ps.RateOverTime = rate;
+        ps.MaxParticles = max;
+        ps.StartLifetime = life;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.Spread = spread;
+        ps.ShapeRadius = radius;
+        ps.StartColor = new ParticleColorRange(from, to);
+        ps.ColorOverLife = ParticleGradient.FadeOut;
+        ps.SizeOverLife = sizeOverLife;
     }
 
     internal static Color Hex(string text) =>
