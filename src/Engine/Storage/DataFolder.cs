@@ -20,14 +20,12 @@ public static class DataFolder
     /// </list>
     /// Empty values count as unset. Relative overrides are taken relative to the current directory.
     /// </summary>
-    public static string Resolve(string? overrideDir, string appName = "Velmora") =>
-        Resolve(
-            overrideDir,
-            Environment.GetEnvironmentVariable,
-            OperatingSystem.IsLinux(),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-            appName);
+    public static string Resolve(string? overrideDir, string appName = "Velmora")
+    {
+        string folder = Locate(overrideDir, appName);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
 
     /// <summary>
     /// The folder <see cref="Resolve(string?, string)"/> would choose, as a full path, without creating it: for a
