@@ -4,50 +4,61 @@ using Engine;
 namespace App.Yarrowin;
 
 /// <summary>
-/// A picture painted in a surface's own coordinates (x across from −width/2 to width/2, along from
-/// its near edge to its far one) and then laid on it, so that stripes, planks and ripples come out
-/// in perspective for free.
+/// A picture painted in the ground's own coordinates (x across from −width/2 to width/2, y from the
+/// ground's near edge to its far one, both in world units) and then laid flat on it, so that a
+/// pattern is painted once where it lies and every view sees it in its own perspective.
 /// </summary>
 internal sealed class GroundCanvas
 {
-    public const int Size = 512;
+    private readonly Color[] _mPixels;
 
-    private readonly Color[] _mPixels = new Color[Size * Size];
-
-    public GroundCanvas(float width, float length)
+    public GroundCanvas(float width, float near, float far, int pixelsAcross, int pixelsAlong)
     {
+        Near = near;
+        float length = far - near;
+        if (pixelsAcross < 2 || pixelsAlong < 2) throw new ArgumentOutOfRangeException(nameof(pixelsAcross), "a ground picture needs at least 2×2 pixels");
         Width = width;
         Length = length;
+        SizeX = pixelsAcross;
+        SizeY = pixelsAlong;
+        _mPixels = new Color[SizeX * SizeY];
     }
 
     public float Width { get; }
     public float Length { get; }
+    /// <summary>The y of the ground's near edge (the picture's first row from the bottom).</summary>
+    public float Near { get; }
+    public int SizeX { get; }
+    public int SizeY { get; }
 
-    private float X(int ix) => ((ix + 0.5f) / Size - 0.5f) * Width;
-    private float Along(int ia) => (ia + 0.5f) / Size * Length;
+    /// <summary>How much ground one pixel covers, the larger of its two sides.</summary>
+    public float Pixel => Math.Max(Width / SizeX, Length / SizeY);
+
+    private float X(int ix) => ((ix + 0.5f) / SizeX - 0.5f) * Width;
+    private float Along(int ia) => Near + (ia + 0.5f) / SizeY * Length;
 
     /// <summary>Sets every pixel from its place and its present colour.</summary>
     public void Shade(Func<float, float, Color, Color> shader)
     {
-        for (int ia = 0; ia < Size; ia++)
+        for (int ia = 0; ia < SizeY; ia++)
         {
             float along = Along(ia);
-            for (int ix = 0; ix < Size; ix++)
+            for (int ix = 0; ix < SizeX; ix++)
             {
-                int i = ia * Size + ix;
+                int i = ia * SizeX + ix;
                 _mPixels[i] = shader(X(ix), along, _mPixels[i]);
             }
         }
     }
 
-    public void Gradient(Color near, Color far) => Shade((_, along, _) => Color.Lerp(near, far, Smooth(along / Length)));
+    public void Gradient(Color near, Color far) => Shade((_, along, _) => Color.Lerp(near, far, Smooth((along - Near) / Length)));
 
     /// <summary>A filled ellipse; <paramref name="alpha"/> below 1 mixes it with what is under it.</summary>
     public void Ellipse(float x, float along, float radiusX, float radiusAlong, Color color, float alpha = 1f)
     {
         // The rim fades over about one pixel, so that near the camera, where a pixel covers
         // several of the screen's, the spots stay round instead of turning into steps.
-        float pixel = Math.Max(Width, Length) / Size;
+        float pixel = Pixel;
         float soft = Math.Clamp(1.5f * pixel / Math.Min(radiusX, radiusAlong), 0.02f, 0.6f);
         Box(x - radiusX, along - radiusAlong, x + radiusX, along + radiusAlong, (px, pa, under) =>
         {
@@ -63,10 +74,10 @@ internal sealed class GroundCanvas
 
     private void Box(float x0, float along0, float x1, float along1, Func<float, float, Color, Color> shader)
     {
-        int ix0 = Math.Max(0, (int)MathF.Floor((x0 / Width + 0.5f) * Size));
-        int ix1 = Math.Min(Size - 1, (int)MathF.Ceiling((x1 / Width + 0.5f) * Size));
-        int ia0 = Math.Max(0, (int)MathF.Floor(along0 / Length * Size));
-        int ia1 = Math.Min(Size - 1, (int)MathF.Ceiling(along1 / Length * Size));
+        int ix0 = Math.Max(0, (int)MathF.Floor((x0 / Width + 0.5f) * SizeX));
+        int ix1 = Math.Min(SizeX - 1, (int)MathF.Ceiling((x1 / Width + 0.5f) * SizeX));
+        int ia0 = Math.Max(0, (int)MathF.Floor((along0 - Near) / Length * SizeY));
+        int ia1 = Math.Min(SizeY - 1, (int)MathF.Ceiling((along1 - Near) / Length * SizeY));
         for (int ia = ia0; ia <= ia1; ia++)
         {
             float along = Along(ia);
@@ -75,7 +86,7 @@ internal sealed class GroundCanvas
             {
                 float x = X(ix);
                 if (x < x0 || x > x1) continue;
-                int i = ia * Size + ix;
+                int i = ia * SizeX + ix;
                 _mPixels[i] = shader(x, along, _mPixels[i]);
             }
         }
@@ -84,10 +95,10 @@ internal sealed class GroundCanvas
     /// <summary>The picture as a texture: its first row is the surface's far edge, as a texture's top row is its v = 1.</summary>
     public Texture2D ToTexture(string name)
     {
-        var texture = new Texture2D(Size, Size, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
-        for (int ia = 0; ia < Size; ia++)
-            for (int ix = 0; ix < Size; ix++)
-                texture.SetPixel(ix, Size - 1 - ia, _mPixels[ia * Size + ix]);
+        var texture = new Texture2D(SizeX, SizeY, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+        for (int ia = 0; ia < SizeY; ia++)
+            for (int ix = 0; ix < SizeX; ix++)
+                texture.SetPixel(ix, SizeY - 1 - ia, _mPixels[ia * SizeX + ix]);
         texture.Apply();
         return texture;
     }

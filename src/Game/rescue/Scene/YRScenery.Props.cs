@@ -1,64 +1,72 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 
 namespace App.Yarrowin;
 
-// The props of each scenery, placed with At(x, along) on its ground. Near ones stand at the sides
-// and in the band under the play screen's buttons, far ones on the horizon; none reaches into
-// the middle of the field (x within ±3.2, from just over the bottom buttons to a little under
-// the horizon), so whatever a stage puts there reads on plain ground.
+// The props of each scenery. They are built upright in the props' own frame (y up, z away from
+// the player; the "Props" object turns it over onto the ground), placed with G(x, y) at a point of
+// the ground. They stand at the sides of the field (|x| past 6.3) and beyond its top and bottom;
+// none stands on the field, so whatever a stage puts there reads on plain ground, and the ones
+// beyond the bottom stay low so that the tilted play view never sees them over the field.
 public sealed partial class YRScenery
 {
+    /// <summary>The point (<paramref name="x"/>, <paramref name="y"/>) of the ground, in the props' upright frame.</summary>
+    private static Vector3 G(float x, float y) => new(x, 0f, y);
+
     private void BuildProps(Transform p)
     {
         switch (_Location)
         {
             case YRDefine.kLocation.Rock:
-                Boulders(p, At(-5.8f, 2.2f), 1f);
-                Boulders(p, At(-10.5f, 21f), 1.5f);
-                Boulders(p, At(6.2f, 1.4f), 0.8f);
-                Crags(p, new[] { -17f, -11f, -4f, 6f, 13f, 19f }, "#8C9AA8");
+                Boulders(p, G(-8.7f, 3.5f), 1f);
+                Boulders(p, G(8f, -4f), 0.8f);
+                Boulders(p, G(8.4f, 8f), 1.1f);
+                Crags(p, new[] { -10f, -5.5f, -1f, 3.5f, 8f, 12f }, 16.5f, "#8C9AA8");
                 break;
             case YRDefine.kLocation.Grass:
-                FlowerBush(p, At(5.6f, 1.8f), 1f);
-                FlowerBush(p, At(-9.5f, 17f), 1.3f);
-                TreeLine(p, new[] { -18f, -12.5f, -7f, 2f, 8.5f, 15f, 20f }, "#4E9E45");
+                FlowerBush(p, G(7.8f, 1.5f), 1f);
+                FlowerBush(p, G(-8.6f, 8f), 1.2f);
+                FlowerBush(p, G(-8.3f, -6f), 0.9f);
+                TreeLine(p, new[] { -11f, -6.5f, -2f, 2.5f, 7f, 11.5f }, 16f, "#4E9E45");
                 break;
             case YRDefine.kLocation.Water:
-                Reeds(p, At(-5.6f, 2.6f));
-                Boulders(p, At(5.9f, 1.2f), 0.7f);
-                Hills(p, "#6FAE5E");
-                TreeLine(p, new[] { -16f, -9f, 4f, 11f, 18f }, "#3F8A48");
+                Reeds(p, G(-8.6f, 9f));
+                Reeds(p, G(4.5f, 13.4f));
+                Boulders(p, G(7.8f, -2f), 0.7f);
+                LilyPads(p, new[] { G(-3f, 15.5f), G(-1.6f, 16.6f), G(7.5f, 17f), G(-9f, 13f) });
+                Hills(p, FarShoreFrom + 5f, "#6FAE5E");
+                TreeLine(p, new[] { -14f, -8f, -2f, 4f, 10f, 16f }, FarShoreFrom + 1.8f, "#3F8A48");
                 break;
             case YRDefine.kLocation.Sand:
-                Palm(p, At(-6.6f, 5f));
-                Umbrella(p, At(5.6f, 1.6f), "#FF6B5E");
-                Sailboat(p, At(9f, 55.5f));
+                Palm(p, G(-9.8f, 4f));
+                Umbrella(p, G(8.8f, -3f), "#FF6B5E");
+                Sailboat(p, G(5f, 18.5f));
                 break;
             case YRDefine.kLocation.Flooring:
-                Skirting(p);
-                RoomWindow(p);
-                PottedPlant(p, At(-5.7f, 2.4f));
-                ToyBlocks(p, At(5.8f, 1.6f));
+                BackWall(p);
+                PottedPlant(p, G(-7.6f, 6f));
+                ToyBlocks(p, G(7f, -4f));
                 break;
             case YRDefine.kLocation.Wood:
                 Railing(p);
-                Barrel(p, At(5.7f, 2f));
-                Lifebuoy(p, At(-7.5f, DeckEnd - 0.3f));
+                Barrel(p, G(7.6f, 4f));
+                Lifebuoy(p, G(-4f, DeckEnd + 0.1f));
+                Crates(p, G(-8f, -3f));
                 break;
             case YRDefine.kLocation.WoodDown:
-                Posts(p);
+                Piles(p);
                 break;
             case YRDefine.kLocation.Transparent:
                 // Nothing but the glass floor: the plain stage is told by having nothing to tell.
                 break;
             case YRDefine.kLocation.Sea:
-                Buoy(p, At(5.9f, 5f));
-                WaveCap(p, At(-5.6f, 1.6f), 1.2f);
-                WaveCap(p, At(8.6f, 14f), 1f);
-                Island(p, At(-12f, GroundLength - 1f));
-                Sailboat(p, At(14f, 55f));
+                Buoy(p, G(7.8f, 5f));
+                WaveCap(p, G(-9f, -2f), 1.2f);
+                WaveCap(p, G(8.6f, 13f), 1f);
+                Island(p, G(-7f, 19f));
+                Sailboat(p, G(6f, 16f));
                 break;
         }
     }
@@ -72,13 +80,13 @@ public sealed partial class YRScenery
         Piece("Pebble", Primitives.RoundedBox(new Vector3(0.7f, 0.5f, 0.6f) * size, 0.18f * size, 1), Lit("#7D7973"), at + new Vector3(-1.3f * size, 0.25f * size, -0.7f * size), p);
     }
 
-    private static void Crags(Transform p, float[] xs, string hex)
+    private static void Crags(Transform p, float[] xs, float y, string hex)
     {
         var rock = Lit(hex);
         var light = Lit("#AEB9C4");
         for (int i = 0; i < xs.Length; i++)
         {
-            var at = At(xs[i], GroundLength - 0.5f);
+            var at = G(xs[i], y + (i % 2) * 1.2f);
             float h = 3.2f + (i * 37 % 5) * 0.6f;
             float r = 2.8f + (i % 3) * 0.6f;
             // A rugged outcrop: steep sides stepping in to a blunt top.
@@ -102,24 +110,35 @@ public sealed partial class YRScenery
         }
     }
 
-    private static void TreeLine(Transform p, float[] xs, string hex)
+    private static void TreeLine(Transform p, float[] xs, float y, string hex)
     {
         var leaf = Lit(hex);
         var trunk = Lit("#8A5A3B");
         for (int i = 0; i < xs.Length; i++)
         {
-            var at = At(xs[i], GroundLength - 0.6f);
+            var at = G(xs[i], y + (i % 2) * 1.5f);
             float s = 1f + (i * 53 % 4) * 0.15f;
             Piece("Trunk", Primitives.Cylinder(0.35f * s, 1.6f * s, 6), trunk, at + new Vector3(0f, 0.8f * s, 0f), p);
             Piece("Crown", Primitives.Sphere(1.7f * s, 1), leaf, at + new Vector3(0f, 2.6f * s, 0f), p);
         }
     }
 
-    private static void Hills(Transform p, string hex)
+    private static void Hills(Transform p, float y, string hex)
     {
         var hill = Lit(hex);
         foreach (var (x, r) in new[] { (-14f, 7f), (0f, 9f), (15f, 8f) })
-            Piece("Hill", Primitives.Sphere(r, 2), hill, At(x, GroundLength + 1.5f), p).Transform.LocalScale = new Vector3(1.4f, 0.42f, 0.6f);
+            Piece("Hill", Primitives.Sphere(r, 2), hill, G(x, y + r * 0.6f), p).Transform.LocalScale = new Vector3(1.4f, 0.42f, 0.6f);
+    }
+
+    private static void LilyPads(Transform p, Vector3[] spots)
+    {
+        var pad = Lit("#4F9E4A");
+        for (int i = 0; i < spots.Length; i++)
+        {
+            float r = 0.55f + (i % 3) * 0.15f;
+            Piece("LilyPad", Primitives.Cylinder(r, 0.06f, 12), pad, spots[i] + new Vector3(0f, 0.03f, 0f), p);
+            if (i % 2 == 0) Piece("Lily", Primitives.Sphere(0.2f, 1), Lit("#FFF1F6"), spots[i] + new Vector3(0.15f, 0.2f, 0f), p);
+        }
     }
 
     private static void Reeds(Transform p, Vector3 at)
@@ -157,7 +176,7 @@ public sealed partial class YRScenery
     {
         Piece("Pole", Primitives.Cylinder(0.08f, 3.4f, 8), Lit("#F4F4F4"), at + new Vector3(0f, 1.7f, 0f), p);
         Piece("Shade", Cone(2.1f, 0.9f, 12), Lit(hex), at + new Vector3(0f, 3.2f, 0f), p).Transform.LocalEulerAngles = new Vector3(0f, 0f, 8f);
-        Piece("Towel", Primitives.Box(1.6f, 0.05f, 2.4f), Lit("#5BC0EB"), at + new Vector3(-1.6f, 0.03f, -0.4f), p);
+        Piece("Towel", Primitives.Box(1.6f, 0.05f, 2.4f), Lit("#5BC0EB"), at + new Vector3(1.6f, 0.03f, -0.4f), p);
     }
 
     private static void Sailboat(Transform p, Vector3 at)
@@ -171,22 +190,20 @@ public sealed partial class YRScenery
         Piece("Sail", sail.ToMesh("YRSail"), mat, at, p);
     }
 
-    private static void Skirting(Transform p)
+    /// <summary>The room's back wall beyond the top of the field, with its skirting board and a low window, for the play view to look at.</summary>
+    private static void BackWall(Transform p)
     {
-        var edge = At(0f, GroundLength);
-        Piece("Skirting", Primitives.Box(GroundWidth, 1.2f, 0.4f), Lit("#FFFFFF"), edge + new Vector3(0f, 0.6f, 0f), p);
-    }
-
-    private static void RoomWindow(Transform p)
-    {
-        // On the wall, between the horizon and the play screen's top buttons.
-        float scale = (SkyZ - 1f + ViewDistance) / ViewDistance;
-        var at = new Vector3(-2.2f * scale, 7.25f * scale, SkyZ - 1f);
-        Piece("Frame", Primitives.RoundedBox(new Vector3(10f, 5.4f, 0.5f), 0.3f, 1), Lit("#FFFFFF"), at, p);
-        Piece("Glass", Primitives.Quad(9f, 4.5f), Unlit("#BFE8FF"), at + new Vector3(0f, 0f, -0.3f), p);
-        Piece("Bar", Primitives.Box(0.35f, 4.5f, 0.2f), Lit("#FFFFFF"), at + new Vector3(0f, 0f, -0.4f), p);
-        Piece("Curtain", Primitives.RoundedBox(new Vector3(1.6f, 6f, 0.4f), 0.2f, 1), Lit("#E8A15A"), at + new Vector3(-5.6f, 0f, -0.5f), p);
-        Piece("Curtain", Primitives.RoundedBox(new Vector3(1.6f, 6f, 0.4f), 0.2f, 1), Lit("#E8A15A"), at + new Vector3(5.6f, 0f, -0.5f), p);
+        const float y = 12.1f, height = 14f;
+        Piece("Wall", Primitives.Box(2f * GroundHalfWidth, height, 0.4f), Lit(RoomWall), G(0f, y + 0.2f) + new Vector3(0f, height / 2f, 0f), p);
+        Piece("Skirting", Primitives.Box(2f * GroundHalfWidth, 0.9f, 0.25f), Lit("#FFFFFF"), G(0f, y - 0.12f) + new Vector3(0f, 0.45f, 0f), p);
+        var at = G(-1.5f, y - 0.2f) + new Vector3(0f, 5.2f, 0f);
+        Piece("Frame", Primitives.RoundedBox(new Vector3(8f, 5.4f, 0.4f), 0.3f, 1), Lit("#FFFFFF"), at, p);
+        Piece("Glass", Primitives.Box(7.2f, 4.6f, 0.1f), Unlit("#BFE8FF"), at + new Vector3(0f, 0f, -0.2f), p);
+        Piece("Bar", Primitives.Box(0.3f, 4.6f, 0.2f), Lit("#FFFFFF"), at + new Vector3(0f, 0f, -0.3f), p);
+        Piece("Sill", Primitives.Box(8.8f, 0.3f, 0.6f), Lit("#FFFFFF"), at + new Vector3(0f, -2.8f, -0.3f), p);
+        Piece("Curtain", Primitives.RoundedBox(new Vector3(1.5f, 6f, 0.4f), 0.2f, 1), Lit("#E8A15A"), at + new Vector3(-4.6f, 0.2f, -0.5f), p);
+        Piece("Curtain", Primitives.RoundedBox(new Vector3(1.5f, 6f, 0.4f), 0.2f, 1), Lit("#E8A15A"), at + new Vector3(4.6f, 0.2f, -0.5f), p);
+        Piece("Shelf", Primitives.RoundedBox(new Vector3(3.2f, 2.2f, 1.2f), 0.15f, 1), Lit("#C98A52"), G(8.5f, y - 0.8f) + new Vector3(0f, 1.1f, 0f), p);
     }
 
     private static void PottedPlant(Transform p, Vector3 at)
@@ -207,20 +224,21 @@ public sealed partial class YRScenery
     private static void Railing(Transform p)
     {
         var wood = Lit("#A8794A");
-        for (float x = -21f; x <= 21f; x += 3.5f)
-            Piece("Baluster", Primitives.Box(0.35f, 3f, 0.35f), wood, At(x, DeckEnd - 0.3f) + new Vector3(0f, 1.5f, 0f), p);
-        Piece("Rail", Primitives.Box(GroundWidth, 0.35f, 0.5f), wood, At(0f, DeckEnd - 0.3f) + new Vector3(0f, 3f, 0f), p);
-        Piece("Rail", Primitives.Box(GroundWidth, 0.25f, 0.4f), wood, At(0f, DeckEnd - 0.3f) + new Vector3(0f, 1.6f, 0f), p);
+        for (float x = -21f; x <= 21f; x += 3f)
+            Piece("Baluster", Primitives.Box(0.35f, 3f, 0.35f), wood, G(x, DeckEnd + 0.3f) + new Vector3(0f, 1.5f, 0f), p);
+        Piece("Rail", Primitives.Box(2f * GroundHalfWidth, 0.35f, 0.5f), wood, G(0f, DeckEnd + 0.3f) + new Vector3(0f, 3f, 0f), p);
+        Piece("Rail", Primitives.Box(2f * GroundHalfWidth, 0.25f, 0.4f), wood, G(0f, DeckEnd + 0.3f) + new Vector3(0f, 1.6f, 0f), p);
     }
 
     private static void Lifebuoy(Transform p, Vector3 at)
     {
-        var ring = Piece("Lifebuoy", Ring(0.7f, 1.3f, 0.4f), Lit("#FF7A3D"), at + new Vector3(0f, 2.3f, -0.5f), p);
+        // Hung on the railing's inner side, facing the field.
+        var ring = Piece("Lifebuoy", Ring(0.6f, 1.1f, 0.35f), Lit("#FF7A3D"), at + new Vector3(0f, 1.9f, -0.1f), p);
         ring.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI / 2f + MathF.PI / 4f;
-            Piece("Band", Primitives.Box(0.4f, 0.4f, 0.45f), Lit("#FFFFFF"), at + new Vector3(MathF.Cos(a), 2.3f + MathF.Sin(a), -0.75f), p);
+            Piece("Band", Primitives.Box(0.36f, 0.36f, 0.4f), Lit("#FFFFFF"), at + new Vector3(0.85f * MathF.Cos(a), 1.9f + 0.85f * MathF.Sin(a), -0.3f), p);
         }
     }
 
@@ -229,28 +247,43 @@ public sealed partial class YRScenery
         Piece("Barrel", Primitives.Cylinder(0.8f, 1.8f, 12), Lit("#9C6B3E"), at + new Vector3(0f, 0.9f, 0f), p);
         Piece("Hoop", Primitives.Cylinder(0.83f, 0.14f, 12), Lit("#5D5A58"), at + new Vector3(0f, 0.4f, 0f), p);
         Piece("Hoop", Primitives.Cylinder(0.83f, 0.14f, 12), Lit("#5D5A58"), at + new Vector3(0f, 1.4f, 0f), p);
-        Piece("Rope", Ring(0.3f, 0.55f, 0.16f, 12), Lit("#E3C58E"), at + new Vector3(-1.2f, 0.02f, -0.4f), p);
+        Piece("Rope", Ring(0.3f, 0.55f, 0.16f, 12), Lit("#E3C58E"), at + new Vector3(1.3f, 0.02f, -0.4f), p);
     }
 
-    /// <summary>Piles under the deck, in two rows running back from the camera, standing in the water and holding up the boards.</summary>
-    private void Posts(Transform p)
+    /// <summary>
+    /// Piles under the deck, in rows at the sides and beyond the top of the field, standing in the
+    /// water up to the beams overhead, each with a ring of ripples at its foot.
+    /// </summary>
+    private static void Piles(Transform p)
     {
-        var (ceilingNear, ceilingFar, waterNear, waterFar) = _mUnderDeck;
         var wood = Lit("#5B412E");
-        // Two rows at a fixed distance from the middle, so they close in with distance like the
-        // joists overhead and the far ones stay slim.
-        foreach (float z in new[] { 12f, 20f, 30f })
-        {
-            float t = (z - NearZ) / (ceilingFar.Z - NearZ);
-            float bottom = waterNear.Y + (waterFar.Y - waterNear.Y) * t - 0.3f;
-            float top = ceilingNear.Y + (ceilingFar.Y - ceilingNear.Y) * t + 0.3f;
+        var beam = Lit("#47311F");
+        var ripple = Lit("#A9DCD2");
+        const float top = 16f;
+        var spots = new List<Vector3>();
+        foreach (float y in new[] { -9f, -1f, 7f })
             foreach (float side in new[] { -1f, 1f })
-            {
-                float x = side * 9.2f;
-                Piece("Pile", Primitives.Cylinder(0.6f, top - bottom, 8), wood, new Vector3(x, (top + bottom) * 0.5f, z), p);
-                Piece("Ring", Primitives.Cylinder(0.8f, 0.4f, 10), Lit("#A9DCD2"), new Vector3(x, bottom + 0.3f, z), p);
-            }
+                spots.Add(G(side * 7.8f, y));
+        foreach (float x in new[] { -7.8f, -2.6f, 2.6f, 7.8f })
+            spots.Add(G(x, 14f));
+        foreach (var at in spots)
+        {
+            Piece("Pile", Primitives.Cylinder(0.6f, top, 10), wood, at + new Vector3(0f, top / 2f, 0f), p);
+            Piece("Ripple", Ring(0.7f, 1.1f, 0.04f, 16), ripple, at, p);
         }
+        // The beams the deck rests on, along the rows of piles.
+        foreach (float side in new[] { -1f, 1f })
+            Piece("Beam", Primitives.Box(0.9f, 0.9f, 40f), beam, G(side * 7.8f, 0f) + new Vector3(0f, top - 0.45f, 0f), p);
+        Piece("Beam", Primitives.Box(40f, 0.9f, 0.9f), beam, G(0f, 14f) + new Vector3(0f, top - 0.45f, 0f), p);
+    }
+
+    private static void Crates(Transform p, Vector3 at)
+    {
+        var wood = Lit("#B58652");
+        var slat = Lit("#8A6238");
+        Piece("Crate", Primitives.RoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.1f, 1), wood, at + new Vector3(0f, 0.8f, 0f), p).Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
+        Piece("Slat", Primitives.Box(1.7f, 0.2f, 1.7f), slat, at + new Vector3(0f, 0.8f, 0f), p).Transform.LocalEulerAngles = new Vector3(0f, 10f, 0f);
+        Piece("Crate", Primitives.RoundedBox(new Vector3(1.2f, 1.2f, 1.2f), 0.1f, 1), wood, at + new Vector3(-0.4f, 2.2f, 0.2f), p).Transform.LocalEulerAngles = new Vector3(0f, -15f, 0f);
     }
 
     private static void Buoy(Transform p, Vector3 at)

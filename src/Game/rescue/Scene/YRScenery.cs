@@ -6,43 +6,44 @@ using Engine;
 namespace App.Yarrowin;
 
 /// <summary>
-/// One scenery of the rescue stage scene, made when it first shows: a sky far behind, a ground that
-/// runs from under the play field back to a horizon near the top of the picture, its pattern painted
-/// flat into the ground (lawn stripes, planks, ripples, a rug) and two or three props standing at the
-/// sides and along the horizon (YRScenery.Props.cs). Everything a stage puts in play stands in
-/// front of it; nothing here collides, so the props keep to the edges and the bands the interface
-/// covers, and the middle of the field stays plain ground.
+/// One scenery of the rescue stage scene, made when it first shows. The stage's ground is the plane
+/// z = 0 (see <see cref="YRStageView"/>): the scenery lays a flat, painted ground a hair behind it,
+/// reaching far enough past the field that neither camera view sees its edge (lawn stripes, planks,
+/// a shore, ripples: YRScenery.Ground.cs), a plain surface in the colour of what lies beyond under
+/// all of it, and two or three props standing on it at the sides and beyond the top and bottom of
+/// the field, rising towards −z (YRScenery.Props.cs). The field itself stays plain ground, for the
+/// stage's own pieces. Nothing collides but one invisible floor whose top face is the ground, so
+/// that ragdolls land on it.
 /// </summary>
 public sealed partial class YRScenery : Component
 {
-    /// <summary>How far the stage camera stands in front of the play plane; the horizon is placed for it.</summary>
-    public const float ViewDistance = 19.1f;
+    /// <summary>How far behind the ground plane the painted ground lies, so nothing standing on z = 0 flickers into it.</summary>
+    public const float GroundZ = 0.02f;
 
-    /// <summary>Half the height of the play field at the play plane (a 50° view at <see cref="ViewDistance"/>).</summary>
-    public const float FieldHalfHeight = 8.9f;
+    /// <summary>The surface of what lies beyond the ground, further behind still.</summary>
+    public const float BeyondZ = 0.3f;
 
-    // The ground: a slope from just behind the play plane, below the picture's bottom edge, up and
-    // back to the horizon. It never comes nearer than NearZ, so nothing a stage stands on z = 0
-    // ever cuts into it.
-    public const float NearZ = 2f;
-    public const float NearY = -11f;
-    public const float GroundLength = 58f;
-    public const float GroundWidth = 44f;
-    private const float Slope = 0.68f;
+    // The painted ground: well past what either view shows of the field on a window up to about
+    // three times as tall as wide (the play view reaches furthest, over the top edge).
+    public const float GroundHalfWidth = 24f;
+    public const float GroundNear = -30f;
+    public const float GroundFar = 26f;
 
-    public const float SkyZ = 58f;
+    /// <summary>Half the side of the surface beyond and of the floor under it all.</summary>
+    public const float BeyondHalfSize = 100f;
 
-    private static readonly float SlopeSin = Slope / MathF.Sqrt(1f + Slope * Slope);
-    private static readonly float SlopeCos = 1f / MathF.Sqrt(1f + Slope * Slope);
+    /// <summary>How thick the invisible floor is, below its top face at z = 0.</summary>
+    public const float FloorThickness = 2f;
+
+    // The ground picture: about 0.05 units a pixel, a few screen pixels each on the field.
+    private const int PixelsAcross = 1024;
+    private const int PixelsAlong = 1216;
 
     [Serialized] private YRDefine.kLocation _Location = YRDefine.kLocation.Rock;
 
     private bool _mBuilt;
 
     public YRDefine.kLocation Location => _Location;
-
-    /// <summary>Where the ground meets the sky, in play-field units from the middle of the picture.</summary>
-    public static float HorizonHeight => Project(At(0f, GroundLength));
 
     /// <summary>A scenery for <paramref name="location"/>, hidden until it is shown; it is made when it first shows.</summary>
     public static YRScenery Create(YRDefine.kLocation location, Transform? parent)
@@ -65,22 +66,21 @@ public sealed partial class YRScenery : Component
         _mBuilt = true;
         var look = Look(_Location);
         var root = Transform;
-        if (_Location == YRDefine.kLocation.WoodDown)
-        {
-            BuildUnderDeck(root, look);
-        }
-        else
-        {
-            Sky(root, look, Project(At(0f, GroundLength)) - 0.15f);
-            Surface(root, "Ground", At(-GroundWidth / 2, 0f), At(GroundWidth / 2, 0f), At(GroundWidth / 2, GroundLength), At(-GroundWidth / 2, GroundLength),
-                PaintGround(_Location, look), faceUp: true);
-            Skirt(root, look.GroundNear);
-        }
-        BuildProps(new GameObject("Props", root).Transform);
+        Flat(root, "Ground", -GroundHalfWidth, GroundNear, GroundHalfWidth, GroundFar, GroundZ, PaintGround(_Location, look));
+        Flat(root, "Beyond", -BeyondHalfSize, -BeyondHalfSize, BeyondHalfSize, BeyondHalfSize, BeyondZ, null, look.Beyond);
+        Floor(root);
+        var props = new GameObject("Props", root).Transform;
+        // The props are built upright, y up and z away from the player, as models are; turned
+        // over, their up is the ground's −z and their "away" the field's +y.
+        props.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        BuildProps(props);
     }
 
-    /// <summary>The colours of each scenery: its sky (horizon and top), its ground (near and at the horizon), the bars beside it and the other wide areas painted on it.</summary>
-    public sealed record SceneryLook(string SkyBottom, string SkyTop, string GroundNear, string GroundFar, string SideBar, string[] Areas);
+    /// <summary>
+    /// The colours of each scenery: its ground in the middle and towards its edges, what lies beyond
+    /// it, the bars beside the picture and the other wide areas painted on it.
+    /// </summary>
+    public sealed record SceneryLook(string Ground, string GroundEdge, string Beyond, string SideBar, string[] Areas);
 
     /// <summary>
     /// Chosen so that the drawn line and the trains' bright primaries stand out against every wide
@@ -89,15 +89,15 @@ public sealed partial class YRScenery : Component
     /// </summary>
     public static SceneryLook Look(YRDefine.kLocation location) => location switch
     {
-        YRDefine.kLocation.Rock => new("#E3EEF3", "#9CC6E4", "#8E8B86", "#BDB9B2", "#A3A09A", new[] { StoneDark, StoneLight }),
-        YRDefine.kLocation.Grass => new("#EAF8FF", "#86C8F0", "#58A845", "#A6D98A", "#7FC267", new[] { LawnLight }),
-        YRDefine.kLocation.Water => new("#EEF7F2", "#8ECDEB", "#D8C49A", FarShore, "#4FAEB2", new[] { Lake, LakeFar }),
-        YRDefine.kLocation.Sand => new("#FFF4DE", "#8FD0F2", "#E9CB8E", "#F5E2B6", "#EFD7A2", new[] { BeachSea }),
-        YRDefine.kLocation.Flooring => new("#F2E4CF", "#E3CDAE", "#A8703F", "#C8986A", "#B8835A", new[] { Rug, RugBorder }),
-        YRDefine.kLocation.Wood => new("#EAF6FF", "#7FC0EE", "#C79A64", "#DDBB8A", "#D2AA78", new[] { DeckSea }),
-        YRDefine.kLocation.WoodDown => new("#7FCBCF", "#FFF3D2", UnderWaterNear, UnderWaterFar, "#5E4330", new[] { UnderPlankNear, UnderPlankFar, Joist }),
-        YRDefine.kLocation.Transparent => new("#F7FAFC", "#DDE7EF", "#E4EBF1", "#F1F5F8", "#EAF0F4", Array.Empty<string>()),
-        YRDefine.kLocation.Sea => new("#F0FAFF", "#7CC4F0", SeaNear, SeaFar, "#2FA5AE", Array.Empty<string>()),
+        YRDefine.kLocation.Rock => new("#8E8B86", "#BDB9B2", StoneLight, "#A3A09A", new[] { StoneDark, StoneLight }),
+        YRDefine.kLocation.Grass => new("#58A845", LawnLight, LawnLight, "#62AE4E", new[] { LawnLight }),
+        YRDefine.kLocation.Water => new("#9DC26B", "#86B45A", FarShore, "#8CB862", new[] { Lake, LakeFar, ShoreSand }),
+        YRDefine.kLocation.Sand => new("#E9CB8E", "#F5E2B6", BeachSea, "#EFD7A2", new[] { BeachSea }),
+        YRDefine.kLocation.Flooring => new("#A8703F", "#C8986A", "#B8835A", "#B8835A", new[] { Rug, RugBorder, RoomWall }),
+        YRDefine.kLocation.Wood => new("#C79A64", "#DDBB8A", DeckSea, "#D2AA78", new[] { DeckSea }),
+        YRDefine.kLocation.WoodDown => new(UnderWaterNear, UnderWaterFar, OpenWater, "#3D8283", new[] { OpenWater }),
+        YRDefine.kLocation.Transparent => new("#E4EBF1", "#F1F5F8", "#F7FAFC", "#EAF0F4", Array.Empty<string>()),
+        YRDefine.kLocation.Sea => new(SeaNear, SeaFar, SeaFar, "#2FA5AE", Array.Empty<string>()),
         _ => throw new ArgumentOutOfRangeException(nameof(location), location, "not a rescue scenery"),
     };
 
@@ -110,54 +110,35 @@ public sealed partial class YRScenery : Component
     private const string Lake = "#3FA6AC";
     private const string LakeFar = "#86CFCB";
     private const string FarShore = "#7DB86A";
+    private const string ShoreSand = "#D8C49A";
     private const string BeachSea = "#45B7C4";
     private const string Rug = "#5E8F7A";
     private const string RugBorder = "#EFE3C8";
+    private const string RoomWall = "#F2E4CF";
     private const string DeckSea = "#4DB3BE";
-    private const string UnderPlankNear = "#5A3F2C";
-    private const string UnderPlankFar = "#7C5E46";
-    private const string Joist = "#47311F";
     private const string UnderWaterNear = "#2C6F73";
-    private const string UnderWaterFar = "#5A9E98";
+    private const string UnderWaterFar = "#4A8F8C";
+    private const string OpenWater = "#7FCBCF";
     private const string SeaNear = "#178F9A";
     private const string SeaFar = "#5CC2C6";
 
-    /// <summary>A point of the ground: <paramref name="x"/> across, <paramref name="along"/> up the slope from its near edge.</summary>
-    public static Vector3 At(float x, float along) => new(x, NearY + along * SlopeSin, NearZ + along * SlopeCos);
-
-    /// <summary>The height at which a point shows in the play field, for the stand-in camera.</summary>
-    public static float Project(Vector3 p) => p.Y * ViewDistance / (p.Z + ViewDistance);
-
-    private static void Sky(Transform root, SceneryLook look, float fromHeight, float toHeight = FieldHalfHeight)
+    /// <summary>A flat quad lying on the ground plane at depth <paramref name="z"/>, facing up (−z), painted or in one colour.</summary>
+    private static void Flat(Transform root, string name, float x0, float y0, float x1, float y1, float z, Texture2D? texture, string hex = "#FFFFFF")
     {
-        // The gradient runs from the horizon to the top of the field; a taller window sees more of
-        // its top colour, and the quad reaches well below the horizon so no gap shows behind props.
-        float scale = (SkyZ + ViewDistance) / ViewDistance;
-        float y0 = fromHeight * scale, y1 = toHeight * scale;
-        var sky = Texture2D.VerticalGradient(UtilColor.HexColor(look.SkyBottom), UtilColor.HexColor(look.SkyTop), name: "YRSky");
-        var material = new Material("YRSky") { Color = Color.White, Lit = false, MainTexture = sky };
-        float half = 40f, bottom = y0 - 30f, top = y1 + 40f;
+        var material = new Material("YR" + name) { Color = texture != null ? Color.White : UtilColor.HexColor(hex), Lit = false, MainTexture = texture };
         var b = new MeshBuilder();
-        b.AddQuad(new Vector3(-half, bottom, SkyZ), new Vector3(-half, top, SkyZ), new Vector3(half, top, SkyZ), new Vector3(half, bottom, SkyZ),
-            new Vector2(0f, (bottom - y0) / (y1 - y0)), new Vector2(0f, (top - y0) / (y1 - y0)), new Vector2(1f, (top - y0) / (y1 - y0)), new Vector2(1f, (bottom - y0) / (y1 - y0)), -Vector3.UnitZ);
-        Piece("Sky", b.ToMesh("YRSky"), material, Vector3.Zero, root);
-    }
-
-    /// <summary>A flat textured quad through four world corners, near left, near right, far right, far left.</summary>
-    private static void Surface(Transform root, string name, Vector3 nearLeft, Vector3 nearRight, Vector3 farRight, Vector3 farLeft, Texture2D texture, bool faceUp)
-    {
-        var material = new Material("YR" + name) { Color = Color.White, Lit = false, MainTexture = texture };
-        var b = new MeshBuilder();
-        var outward = faceUp ? new Vector3(0f, 1f, -0.2f) : new Vector3(0f, -1f, -0.2f);
-        b.AddQuad(nearLeft, farLeft, farRight, nearRight, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), outward);
+        b.AddQuad(new Vector3(x0, y0, z), new Vector3(x0, y1, z), new Vector3(x1, y1, z), new Vector3(x1, y0, z),
+            new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), YRStageView.Up);
         Piece(name, b.ToMesh("YR" + name), material, Vector3.Zero, root);
     }
 
-    /// <summary>Hangs down from the ground's near edge, so a window taller than the picture never sees under it.</summary>
-    private static void Skirt(Transform root, string hex)
+    /// <summary>The invisible floor: a box under everything the scenery shows, its top face on the ground plane.</summary>
+    private static void Floor(Transform root)
     {
-        var edge = At(0f, 0f);
-        Piece("Skirt", Primitives.Quad(GroundWidth, 30f), Unlit(hex), new Vector3(0f, edge.Y - 15f + 0.01f, edge.Z), root);
+        var floor = new GameObject("Floor", root);
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f * BeyondHalfSize, 2f * BeyondHalfSize, FloorThickness);
+        box.Center = new Vector3(0f, 0f, FloorThickness / 2f);
     }
 
     internal static GameObject Piece(string name, Mesh mesh, Material material, Vector3 position, Transform parent)

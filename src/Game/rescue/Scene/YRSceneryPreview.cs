@@ -6,10 +6,11 @@ using Engine;
 namespace App.Yarrowin;
 
 /// <summary>
-/// "sceneries": one rescue scenery under a stand-in of the stage camera and light, with all nine
-/// in the scene and only the chosen one shown, as a stage shows its own. Over it lie a stroke in
+/// "sceneries": one rescue scenery under the rescue stage's camera, in its play view, with all nine
+/// in the scene and only the chosen one shown, as a stage shows its own. On it stand a stroke in
 /// the line's colour and three blocks in the trains' primaries, where a stage's play would be, to
-/// judge at a glance that they read against it.
+/// judge at a glance that they read against it. A click or the space bar turns the camera to the
+/// drawing view (straight down) and back.
 /// </summary>
 public static class YRSceneryPreview
 {
@@ -33,16 +34,19 @@ public static class YRSceneryPreview
     /// <summary>Builds the preview into the scene being made (or the running world) and returns the nine sceneries, by location.</summary>
     public static YRScenery[] Build(YRDefine.kLocation shown)
     {
-        // The water stage scene's camera and light, which the rescue stage scene shares.
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -YRScenery.ViewDistance);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.Near = 0.5f;
-        camera.Far = 80f;
+        camera.FieldOfView = YRStageView.FieldOfView;
+        camera.Near = 1f;
+        camera.Far = 200f;
         camera.KeepDesignWidth = true;
+        cameraObject.AddComponent<PreviewViews>();
+        PreviewViews.Place(camera.Transform, drawing: false);
+
+        // The light falls into the ground from the left and from the player's side, so that the
+        // faces the play view sees (tops and fronts) are lit and the left and right ones differ.
         var lightObject = new GameObject("Directional Light");
-        lightObject.Transform.LocalEulerAngles = new Vector3(48f, 42f, 0f);
+        lightObject.Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(new Vector3(0.4f, 0.45f, 0.8f)), Vector3.UnitY);
         lightObject.AddComponent<Light>().Intensity = 0.75f;
 
         var holder = new GameObject("Sceneries").Transform;
@@ -64,13 +68,41 @@ public static class YRSceneryPreview
 
     private static void StandIns(Transform p)
     {
+        // The drawn line is a wall from the ground up to the touch plane.
         var line = new Material("YRPreviewLine") { Color = UtilColor.HexColor(LineColor), Lit = true };
-        var stroke = YRScenery.Piece("Stroke", Primitives.RoundedBox(new Vector3(6.5f, 0.45f, 1f), 0.15f, 1), line, new Vector3(-0.4f, 2.4f, 0f), p);
+        var stroke = YRScenery.Piece("Stroke", Primitives.RoundedBox(new Vector3(6.5f, 0.45f, YRStageView.LineHeight), 0.15f, 1), line,
+            new Vector3(-0.4f, 2.4f, -YRStageView.LineHeight / 2f), p);
         stroke.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
         for (int i = 0; i < TrainColors.Length; i++)
         {
             var car = new Material("YRPreviewCar") { Color = UtilColor.HexColor(TrainColors[i]), Lit = true };
-            YRScenery.Piece("Car", Primitives.RoundedBox(new Vector3(1.9f, 1.2f, 1.2f), 0.25f, 1), car, new Vector3(-2.4f + i * 2.1f, -2.2f, 0f), p);
+            YRScenery.Piece("Car", Primitives.RoundedBox(new Vector3(1.9f, 1.2f, 1.4f), 0.25f, 1), car, new Vector3(-2.4f + i * 2.1f, -4.2f, -0.7f), p);
+        }
+    }
+
+    /// <summary>Turns the preview's camera between the stage's play view and its drawing view.</summary>
+    public sealed class PreviewViews : Component, IUpdate
+    {
+        public bool Drawing { get; private set; }
+
+        public static void Place(Transform camera, bool drawing)
+        {
+            camera.Position = drawing ? YRStageView.DrawingViewPosition : YRStageView.PlayViewPosition;
+            var forward = Vector3.Normalize(YRStageView.LookAt - camera.Position);
+            // The picture's up is the field's +y, tilted with the view.
+            var up = Vector3.Normalize(YRStageView.PictureUp - forward * Vector3.Dot(YRStageView.PictureUp, forward));
+            camera.Rotation = QuaternionUtil.LookRotation(forward, up);
+        }
+
+        public void Switch()
+        {
+            Drawing = !Drawing;
+            Place(Transform, Drawing);
+        }
+
+        public void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0)) Switch();
         }
     }
 }
