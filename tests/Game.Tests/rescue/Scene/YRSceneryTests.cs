@@ -190,17 +190,14 @@ public sealed class YRSceneryTests
         }
     }
 
-    public static IEnumerable<object[]> Windows() =>
-        from location in Enum.GetValues<YRDefine.kLocation>()
-        from size in new[] { (750, 1334), (600, 1700), (1600, 900) }
-        select new object[] { location, size.Item1, size.Item2 };
+    // The design's shape, a tall phone's and beyond, and a wide desktop window (drawn with bars beside it).
+    private static readonly (int Width, int Height)[] WindowSizes = { (750, 1334), (600, 1700), (1600, 900) };
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void NeitherView_SeesPastTheGround_ButThePlayViewOverItsTop(YRDefine.kLocation location, int width, int height)
+    [MemberData(nameof(Locations))]
+    public void NeitherView_SeesPastTheGround_ButThePlayViewOverItsTop(YRDefine.kLocation location)
     {
         using var game = new GameHost();
-        game.World.Screen.SetSize(width, height);
         var sceneries = YRSceneryPreview.Build(location);
         game.Step();
         var scenery = sceneries[(int)location];
@@ -208,8 +205,10 @@ public sealed class YRSceneryTests
         var ground = WorldVertices(Renderer(scenery, "Ground")).ToArray();
         float x0 = ground.Min(v => v.X), x1 = ground.Max(v => v.X), y0 = ground.Min(v => v.Y), y1 = ground.Max(v => v.Y);
 
+        foreach (var (width, height) in WindowSizes)
         foreach (bool drawing in new[] { false, true })
         {
+            game.World.Screen.SetSize(width, height);
             YRSceneryPreview.PreviewViews.Place(camera.Transform, drawing);
             for (int i = 0; i <= 10; i++)
                 for (int j = 0; j <= 10; j++)
