@@ -26,7 +26,7 @@ public sealed partial class YRScenery
                 Crags(p, new[] { -10f, -5.5f, -1f, 3.5f, 8f, 12f }, 16.5f, "#8C9AA8");
                 break;
             case YRDefine.kLocation.Grass:
-                FlowerBush(p, G(7.8f, 1.5f), 1f);
+                FlowerBush(p, G(7.9f, 4f), 1f);
                 FlowerBush(p, G(-8.6f, 8f), 1.2f);
                 FlowerBush(p, G(-8.3f, -6f), 0.9f);
                 TreeLine(p, new[] { -11f, -6.5f, -2f, 2.5f, 7f, 11.5f }, 16f, "#4E9E45");
@@ -34,24 +34,24 @@ public sealed partial class YRScenery
             case YRDefine.kLocation.Water:
                 Reeds(p, G(-8.6f, 9f));
                 Reeds(p, G(4.5f, 13.4f));
-                Boulders(p, G(7.8f, -2f), 0.7f);
+                Boulders(p, G(7.5f, 4f), 0.7f);
                 LilyPads(p, new[] { G(-3f, 15.5f), G(-1.6f, 16.6f), G(7.5f, 17f), G(-9f, 13f) });
                 Hills(p, FarShoreFrom + 5f, "#6FAE5E");
                 TreeLine(p, new[] { -14f, -8f, -2f, 4f, 10f, 16f }, FarShoreFrom + 1.8f, "#3F8A48");
                 break;
             case YRDefine.kLocation.Sand:
-                Palm(p, G(-9.8f, 4f));
-                Umbrella(p, G(8.8f, -3f), "#FF6B5E");
+                Palm(p, G(-9.3f, 6f));
+                Umbrella(p, G(8.5f, 2f), "#FF6B5E");
                 Sailboat(p, G(5f, 18.5f));
                 break;
             case YRDefine.kLocation.Flooring:
                 BackWall(p);
-                PottedPlant(p, G(-7.6f, 6f));
+                PottedPlant(p, G(-7.2f, 7f));
                 ToyBlocks(p, G(7f, -4f));
                 break;
             case YRDefine.kLocation.Wood:
                 Railing(p);
-                Barrel(p, G(7.6f, 4f));
+                Barrel(p, G(7.2f, 6f));
                 Lifebuoy(p, G(-4f, DeckEnd + 0.1f));
                 Crates(p, G(-8f, -3f));
                 break;
@@ -62,7 +62,7 @@ public sealed partial class YRScenery
                 // Nothing but the glass floor: the plain stage is told by having nothing to tell.
                 break;
             case YRDefine.kLocation.Sea:
-                Buoy(p, G(7.8f, 5f));
+                Buoy(p, G(7.05f, 6f));
                 WaveCap(p, G(-9f, -2f), 1.2f);
                 WaveCap(p, G(8.6f, 13f), 1f);
                 Island(p, G(-7f, 19f));
