@@ -257,10 +257,12 @@ public sealed partial class YRScenery
         {
             // The deck's shadow ends in a soft line beyond the top of the field.
             float sun = GroundCanvas.Smooth((y - 11.4f - 0.4f * MathF.Sin(x * 0.3f)) / 1.2f);
-            // Bars of light through the gaps, softened by the water, every board's width.
-            float across = ((y % 1.6f) + 1.6f) % 1.6f;
-            float bar = MathF.Max(0f, 1f - MathF.Abs(across - 0.8f) / 0.12f);
-            float barStrength = OnField(x, y) ? 0.25f : 0.45f;
+            // Bars of light through the gaps, every board's width, bent and softened by the ripples.
+            float bent = y + 0.3f * MathF.Sin(x * 0.7f + y * 0.4f);
+            float across = ((bent % 1.6f) + 1.6f) % 1.6f;
+            float bar = MathF.Max(0f, 1f - MathF.Abs(across - 0.8f) / 0.35f);
+            bar *= bar;
+            float barStrength = OnField(x, y) ? 0.3f : 0.5f;
             var shaded = Color.Lerp(under, light, bar * barStrength);
             return Color.Lerp(shaded, open, sun);
         });

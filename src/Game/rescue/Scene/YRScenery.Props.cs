@@ -194,7 +194,7 @@ public sealed partial class YRScenery
     private static void BackWall(Transform p)
     {
         const float y = 12.1f, height = 14f;
-        Piece("Wall", Primitives.Box(2f * GroundHalfWidth, height, 0.4f), Lit(RoomWall), G(0f, y + 0.2f) + new Vector3(0f, height / 2f, 0f), p);
+        Piece("Wall", Primitives.Box(2f * GroundHalfWidth, height, 0.4f), Unlit(RoomWall), G(0f, y + 0.2f) + new Vector3(0f, height / 2f, 0f), p);
         Piece("Skirting", Primitives.Box(2f * GroundHalfWidth, 0.9f, 0.25f), Lit("#FFFFFF"), G(0f, y - 0.12f) + new Vector3(0f, 0.45f, 0f), p);
         var at = G(-1.5f, y - 0.2f) + new Vector3(0f, 5.2f, 0f);
         Piece("Frame", Primitives.RoundedBox(new Vector3(8f, 5.4f, 0.4f), 0.3f, 1), Lit("#FFFFFF"), at, p);
