@@ -33,6 +33,8 @@ public sealed class YRStageController : Component, IUpdate
             if (t.IsAlive) t.LocalPosition = Vector3.Zero;
     }
 
+    public YRPlayer[] GetPlayers() => GetComponentsInChildren<YRPlayer>().ToArray();
+
     public IEnemy[] GetEnemies() => GetComponentsInChildren<IEnemy>().ToArray();
 
     public YRAbstractMoveTrap[] GetMoveTraps() => GetComponentsInChildren<YRAbstractMoveTrap>().ToArray();

@@ -167,6 +167,12 @@ public sealed class YRStagePieceTests : IDisposable
         Box2D("Area", new Vector2(0f, 9f), root.Transform).AddComponent<YRForbiddenArea>();
         Box2D("Hidden", new Vector2(0f, -9f), root.Transform).AddComponent<YRForbiddenArea>().Disable();
         new GameObject("Crate", root.Transform).AddComponent<YRColliderDimensionConverter>();
+        new GameObject("Person", root.Transform).AddComponent<YRPlayer>();
+        new GameObject("Guard", root.Transform).AddComponent<YREnemyFixed>();
+        var resting = new GameObject("Resting", root.Transform);
+        resting.AddComponent<YRPlayer>();
+        resting.AddComponent<YREnemyMover>();
+        resting.SetActive(false);
         var stage = root.AddComponent<YRStageController>();
 
         stage.Play();
@@ -179,7 +185,8 @@ public sealed class YRStagePieceTests : IDisposable
         Assert.Single(stage.GetColliderDimensionConverters());
         Assert.Empty(stage.GetMoveTraps());
         Assert.Empty(stage.GetInstantTraps());
-        Assert.Empty(stage.GetEnemies());
+        Assert.Equal("Person", Assert.Single(stage.GetPlayers()).Name);
+        Assert.IsType<YREnemyFixed>(Assert.Single(stage.GetEnemies()));
     }
 
     [Fact]
