@@ -23,6 +23,7 @@ internal static class DirectScenes
         new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
         new(EnemiesScene.Name, false, (scenes, _) => EnemiesScene.Register(scenes)),
         new(TrapsScene.Name, false, (scenes, _) => TrapsScene.Register(scenes)),
+        new(App.Yarrowin.YRLinePreview.Name, false, (scenes, _) => App.Yarrowin.YRLinePreview.Register(scenes)),
         new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),

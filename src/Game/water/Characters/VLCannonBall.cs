@@ -1,3 +1,4 @@
+using App.Core;
 using System.Numerics;
 using Engine;
 
@@ -20,15 +21,15 @@ public sealed class VLCannonBall : Component, ICollisionEnter2D
     public ParticleSystem? LaunchParticle => _mLaunchParticle;
     public ParticleSystem? HitParticle => _mHitParticle;
 
-    private static readonly Color Iron = VLModelParts.Hex("#3A3A48");
+    private static readonly Color Iron = ModelParts.Hex("#3A3A48");
 
     protected override void Awake()
     {
         _mRigidbody = GetComponent<Rigidbody2D>();
-        var m = VLModelParts.Begin(Transform);
+        var m = ModelParts.Begin(Transform);
         if (m == null) return;
         float radius = GetComponent<CircleCollider2D>()?.Radius ?? 0.18f;
-        m.Piece("Ball", VLModelParts.Cached("CannonBall", () => Primitives.Sphere(1f, 2, "CannonBall")), Iron, Vector3.Zero, scale: new Vector3(radius));
+        m.Piece("Ball", ModelParts.Cached("CannonBall", () => Primitives.Sphere(1f, 2, "CannonBall")), Iron, Vector3.Zero, scale: new Vector3(radius));
     }
 
     public void Launch(Vector2 direction)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using App.Yarrowin;
 using Engine;
 
 namespace App.Velmora;
@@ -9,10 +10,10 @@ namespace App.Velmora;
 /// </summary>
 public sealed class VLEnemyMover : VLEnemyHolder, IFixedUpdate
 {
-    public const float SetBackDistance = 30f;
-    public const float StartSpeed = 15f;
-    public const float CruiseSpeed = 8f;
-    public const float Steering = 5f;
+    public const float SetBackDistance = EnemyCharge.SetBackDistance;
+    public const float StartSpeed = EnemyCharge.StartSpeed;
+    public const float CruiseSpeed = EnemyCharge.CruiseSpeed;
+    public const float Steering = EnemyCharge.Steering;
 
     [Serialized] private Rigidbody2D? _mRigidbody = null;
 
@@ -36,9 +37,7 @@ public sealed class VLEnemyMover : VLEnemyHolder, IFixedUpdate
     public override void PrepareEnter()
     {
         if (_mTargetTransform == null) return;
-        var away = _OrgPosition - _mTargetTransform.Position;
-        if (away.LengthSquared() < 1e-10f) return;
-        Transform.Position = _OrgPosition + Vector3.Normalize(away) * SetBackDistance;
+        Transform.Position = EnemyCharge.SetBack(_OrgPosition, _mTargetTransform.Position);
     }
 
     public override void Enter(float duration)
@@ -52,8 +51,7 @@ public sealed class VLEnemyMover : VLEnemyHolder, IFixedUpdate
         _mIsRun = true;
         _mBody?.Run();
         if (_mRigidbody == null || _mTargetTransform == null) return;
-        float scale = Time.TimeScale > 1e-4f ? Time.TimeScale : 1f;
-        _mRigidbody.Velocity = Flat(DirectionToTarget()) * StartSpeed / scale;
+        _mRigidbody.Velocity = EnemyCharge.StartVelocity(Transform.Position, _mTargetTransform.Position);
     }
 
     public override void Glad()
@@ -71,27 +69,13 @@ public sealed class VLEnemyMover : VLEnemyHolder, IFixedUpdate
     void IFixedUpdate.FixedUpdate()
     {
         if (_mIsRun && _mRigidbody != null && _mTargetTransform != null)
-        {
-            var n = Flat(DirectionToTarget());
-            _mRigidbody.AddForce(Steering * (n * CruiseSpeed - _mRigidbody.Velocity));
-        }
+            _mRigidbody.AddForce(EnemyCharge.SteeringForce(_mRigidbody.Velocity, Transform.Position, _mTargetTransform.Position));
         FaceTarget();
     }
 
     private void Halt()
     {
         _mIsRun = false;
-        if (_mRigidbody == null) return;
-        _mRigidbody.BodyType = RigidbodyType2D.Kinematic;
-        _mRigidbody.Velocity = Vector2.Zero;
-        _mRigidbody.AngularVelocity = 0f;
+        EnemyCharge.Halt(_mRigidbody);
     }
-
-    private Vector3 DirectionToTarget()
-    {
-        var d = _mTargetTransform!.Position - Transform.Position;
-        return d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : Vector3.Zero;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,3 +1,4 @@
+using App.Core;
 using System;
 using System.Numerics;
 using Engine;
@@ -108,7 +109,7 @@ public sealed class VLParticlePreset : Component
         ps.Texture = DiscTexture.Value;
     }
 
-    private static Color Hex(string text) => VLModelParts.Hex(text);
+    private static Color Hex(string text) => ModelParts.Hex(text);
 
     private static Texture2D MakeHeart() => Shape("Heart", (x, y) =>
     {

@@ -1,3 +1,4 @@
+using App.Core;
 using System;
 using App.Yarrowin;
 using Engine;
@@ -55,9 +56,9 @@ public sealed class VLPlayer : VLAbstractPlayer
         _mBody.Idle(isMizugi ? YRDefine.kIdleType.Kiss : YRDefine.kIdleType.Normal);
     }
 
-    public override void ShowHelp() => VLHelpSign.Show(_mHelpObject);
+    public override void ShowHelp() => HelpSign.Show(_mHelpObject);
 
-    public override void HideHelp() => VLHelpSign.Hide(_mHelpObject);
+    public override void HideHelp() => HelpSign.Hide(_mHelpObject);
 
     /// <summary>Cheers; a couple in a swimsuit stage goes on kissing instead.</summary>
     public override void Glad()

@@ -1,3 +1,4 @@
+using App.Core;
 using System;
 using App.Yarrowin;
 using Engine;
@@ -42,9 +43,9 @@ public sealed class VLPlayerStatic : VLAbstractPlayer
         return body;
     }
 
-    public override void ShowHelp() => VLHelpSign.Show(_mHelpObject);
+    public override void ShowHelp() => HelpSign.Show(_mHelpObject);
 
-    public override void HideHelp() => VLHelpSign.Hide(_mHelpObject);
+    public override void HideHelp() => HelpSign.Hide(_mHelpObject);
 
     public override void Glad() => _mBody?.Glad();
 

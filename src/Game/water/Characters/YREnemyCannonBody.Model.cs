@@ -1,3 +1,4 @@
+using App.Core;
 using System;
 using System.Numerics;
 using Engine;
@@ -26,18 +27,18 @@ public sealed partial class YREnemyCannonBody
     internal static GameObject BuildTemplate(World world)
     {
         var root = GameObject.CreateTemplate(world, "EnemyCannon");
-        var wood = new Material("Cannon Wood") { Color = VLModelParts.Hex("#8B5A3C") };
-        var iron = new Material("Cannon Iron") { Color = VLModelParts.Hex("#3A3A48") };
-        var brass = new Material("Cannon Brass") { Color = VLModelParts.Hex("#FFC933") };
-        Piece(root.Transform, "Carriage", VLModelParts.Cached("CannonCarriage", () => Primitives.RoundedBox(new Vector3(0.5f, 0.3f, 0.8f), 0.06f, 2, "CannonCarriage")), wood, new Vector3(0f, 0.25f, 0f));
+        var wood = new Material("Cannon Wood") { Color = ModelParts.Hex("#8B5A3C") };
+        var iron = new Material("Cannon Iron") { Color = ModelParts.Hex("#3A3A48") };
+        var brass = new Material("Cannon Brass") { Color = ModelParts.Hex("#FFC933") };
+        Piece(root.Transform, "Carriage", ModelParts.Cached("CannonCarriage", () => Primitives.RoundedBox(new Vector3(0.5f, 0.3f, 0.8f), 0.06f, 2, "CannonCarriage")), wood, new Vector3(0f, 0.25f, 0f));
         foreach (float side in new[] { 1f, -1f })
             foreach (float z in new[] { 0.25f, -0.25f })
-                Piece(root.Transform, "Wheel", VLModelParts.Cached("CannonWheel", () => Primitives.Cylinder(0.16f, 0.08f, 12, "CannonWheel")), wood,
+                Piece(root.Transform, "Wheel", ModelParts.Cached("CannonWheel", () => Primitives.Cylinder(0.16f, 0.08f, 12, "CannonWheel")), wood,
                     new Vector3(0.29f * side, 0.16f, z), new Vector3(0f, 0f, 90f));
         var barrel = GameObject.CreateTemplate(BarrelBone, root.Transform).Transform;
         barrel.LocalPosition = BarrelRest;
-        Piece(barrel, "Barrel Tube", VLModelParts.Cached("CannonTube", () => Primitives.Capsule(0.17f, 0.95f, 12, 3, "CannonTube")), iron, new Vector3(0f, 0f, 0.15f), new Vector3(90f, 0f, 0f));
-        Piece(barrel, "Barrel Band", VLModelParts.Cached("CannonBand", () => Primitives.Cylinder(0.19f, 0.07f, 12, "CannonBand")), brass, new Vector3(0f, 0f, 0.5f), new Vector3(90f, 0f, 0f));
+        Piece(barrel, "Barrel Tube", ModelParts.Cached("CannonTube", () => Primitives.Capsule(0.17f, 0.95f, 12, 3, "CannonTube")), iron, new Vector3(0f, 0f, 0.15f), new Vector3(90f, 0f, 0f));
+        Piece(barrel, "Barrel Band", ModelParts.Cached("CannonBand", () => Primitives.Cylinder(0.19f, 0.07f, 12, "CannonBand")), brass, new Vector3(0f, 0f, 0.5f), new Vector3(90f, 0f, 0f));
         var muzzle = GameObject.CreateTemplate("Muzzle", barrel).Transform;
         muzzle.LocalPosition = new Vector3(0f, 0f, 0.72f);
 

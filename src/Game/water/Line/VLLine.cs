@@ -42,7 +42,7 @@ public sealed partial class VLLine : Component
     [Serialized] private GameObject? _CageBarTemplate = null;
 
     private readonly List<Vector3> _mPoints = new();
-    private StrokeMeshBuilder? _mStrokeMesh;
+    private StrokeMeshGrower? _mStrokeMesh;
     private GameObject? _mMeshObj;
     private MeshFilter? _mMeshFilter;
     private MeshRenderer? _mMeshRenderer;
@@ -157,36 +157,19 @@ public sealed partial class VLLine : Component
             _mPrevCylinderTransform = bar;
         }
         _mPrevTargetPointIndex = 0;
-        _mStrokeMesh = NewStrokeMesh();
-        _mStrokeMesh.Add(position);
+        _mStrokeMesh = new StrokeMeshGrower(Lhs, _Width, 0f, StrokeDepth, VLLineLook.Shading);
     }
 
-    /// <summary>
-    /// At most one new bar per call, at the first point at least one bar spacing along the stroke
-    /// from the last bar. The run starts with the straight distance from that bar (standing at the
-    /// bar depth) to the next point, so bars come slightly closer than the spacing along the stroke.
-    /// </summary>
+    /// <summary>At most one new bar per call, at the new point (<see cref="CageBarRun"/>).</summary>
     private void PlaceCageBars()
     {
         if (_mPrevCylinderTransform == null) return;
-        var from = _mPrevCylinderTransform.Position;
-        float run = 0f;
-        for (int i = _mPrevTargetPointIndex + 1; i < _mPoints.Count; i++)
+        CageBarRun.Place(_mPoints, ref _mPrevTargetPointIndex, _mPrevCylinderTransform.Position, CageBarSpacing, i =>
         {
-            run += Vector3.Distance(_mPoints[i], from);
-            if (run >= CageBarSpacing)
-            {
-                var bar = CreateCageBar();
-                bar.Position = new Vector3(_mPoints[i].X, _mPoints[i].Y, CageBarDepth);
-                _mPrevCylinderTransform = bar;
-                _mPrevTargetPointIndex = i;
-                run = 0f;
-            }
-            else
-            {
-                from = _mPoints[i];
-            }
-        }
+            var bar = CreateCageBar();
+            bar.Position = new Vector3(_mPoints[i].X, _mPoints[i].Y, CageBarDepth);
+            _mPrevCylinderTransform = bar;
+        });
     }
 
     private Transform CreateCageBar()
@@ -194,7 +177,7 @@ public sealed partial class VLLine : Component
         var parent = _mMeshObj!.Transform;
         var bar = _CageBarTemplate != null
             ? GameObject.Instantiate(_CageBarTemplate, parent)
-            : VLCageBar.CreateDefault(parent);
+            : CageBar.CreateDefault(parent);
         if (_mLocationType == VLDefine.kLocation.Space)
         {
             var renderer = bar.GetComponentInChildren<MeshRenderer>();
@@ -208,42 +191,26 @@ public sealed partial class VLLine : Component
     {
         _mMeshObj?.SetActive(true);
         BandMaterial.Color = GetLineColor(_mLocationType);
-        GrowMesh(position);
+        GrowMesh();
     }
 
     private void UpdateCylinderTopLine(Vector3 position)
     {
         _mMeshObj?.SetActive(true);
-        GrowMesh(position);
+        GrowMesh();
     }
-
-    private StrokeMeshBuilder NewStrokeMesh() => new(Lhs, _Width, 0f, StrokeDepth, VLLineLook.ShadeBox);
 
     private float StrokeDepth => _mLineType == PlayingDataManager.kLineType.Normal ? _Height : CageTopDepth;
 
     // One box more, in place: the filter keeps the same mesh for the whole stroke.
-    private void GrowMesh(Vector3 position)
-    {
-        if (_mStrokeMesh == null)
-        {
-            // Points after the release: the growing mesh was let go, so it starts again from them all.
-            _mStrokeMesh = NewStrokeMesh();
-            for (int i = 0; i < _mPoints.Count - 1; i++) _mStrokeMesh.Add(_mPoints[i]);
-        }
-        _mStrokeMesh.Add(position);
-        if (_mMeshFilter != null && _mMeshFilter.Mesh != _mStrokeMesh.Mesh) _mMeshFilter.Mesh = _mStrokeMesh.Mesh;
-    }
+    // Points after the release start the growing mesh again from them all (the grower does that).
+    private void GrowMesh() => Grower.Grow(_mPoints, _mMeshFilter);
+
+    private StrokeMeshGrower Grower => _mStrokeMesh ??= new StrokeMeshGrower(Lhs, _Width, 0f, StrokeDepth, VLLineLook.Shading);
 
     /// <summary>
     /// The stroke's mesh made again in one go, trimmed to size, for the rest of the line's life;
     /// the growing one and its spare room are let go.
     /// </summary>
-    private void RebuildMesh()
-    {
-        _mStrokeMesh = null;
-        if (_mPoints.Count < 2 || _mMeshFilter == null) return;
-        var mesh = GenerateMeshFromReferencePointsService.Generate(_mPoints.ToArray(), Lhs, _Width, 0f, StrokeDepth);
-        VLLineLook.ShadeFaces(mesh);
-        _mMeshFilter.Mesh = mesh;
-    }
+    private void RebuildMesh() => Grower.Rebuild(_mPoints, _mMeshFilter);
 }

@@ -2,14 +2,14 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 
-namespace App.Velmora;
+namespace App.Core;
 
 /// <summary>
-/// Builds the small 3D models of the water-mode characters (help sign, things, cannon) from primitive
+/// Builds the small 3D models of the characters of both modes (help sign, things, cannon) from primitive
 /// pieces under one "Model" child. A model is built once per object: a copy of a built object already
 /// carries its model, so building again would double it.
 /// </summary>
-internal sealed class VLModelParts
+internal sealed class ModelParts
 {
     public const string ModelName = "Model";
 
@@ -28,15 +28,15 @@ internal sealed class VLModelParts
         }
     }
 
-    private VLModelParts(Transform root) => Root = root;
+    private ModelParts(Transform root) => Root = root;
 
     public Transform Root { get; }
 
     /// <summary>A builder under a fresh "Model" child of <paramref name="owner"/>, or null when the model is there already.</summary>
-    public static VLModelParts? Begin(Transform owner)
+    public static ModelParts? Begin(Transform owner)
     {
         if (owner.Find(ModelName) != null) return null;
-        return new VLModelParts(new GameObject(ModelName, owner).Transform);
+        return new ModelParts(new GameObject(ModelName, owner).Transform);
     }
 
     public GameObject Piece(string name, Mesh mesh, Color color, Vector3 position, Vector3? euler = null, Vector3? scale = null, Transform? parent = null, bool lit = true)

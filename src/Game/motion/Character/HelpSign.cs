@@ -1,9 +1,9 @@
 using Engine;
 
-namespace App.Velmora;
+namespace App.Core;
 
 /// <summary>How a person's help sign appears and goes: a small pop in, and gone at once.</summary>
-internal static class VLHelpSign
+public static class HelpSign
 {
     public const float PopScale = 1.1f;
     public const float PopSeconds = 0.1f;
