@@ -70,8 +70,8 @@ public static class YRSceneryPreview
     {
         // The drawn line is a wall from the ground up to the touch plane.
         var line = new Material("YRPreviewLine") { Color = UtilColor.HexColor(LineColor), Lit = true };
-        var stroke = YRScenery.Piece("Stroke", Primitives.RoundedBox(new Vector3(6.5f, 0.45f, YRStageView.LineHeight), 0.15f, 1), line,
-            new Vector3(-0.4f, 2.4f, -YRStageView.LineHeight / 2f), p);
+        var stroke = YRScenery.Piece("Stroke", Primitives.RoundedBox(new Vector3(6.5f, 0.45f, YRStageView.WallHeight), 0.15f, 1), line,
+            new Vector3(-0.4f, 2.4f, -YRStageView.WallHeight / 2f), p);
         stroke.Transform.LocalEulerAngles = new Vector3(0f, 0f, 14f);
         for (int i = 0; i < TrainColors.Length; i++)
         {

@@ -64,16 +64,16 @@ public sealed class YRLineDrawingTests
     }
 
     [Theory]
-    [InlineData(false, 0f)]
-    [InlineData(true, -4.9f)]
-    public void The_wall_stands_under_the_stroke_from_the_touch_plane_down_and_lines_up_with_the_finger(bool cage, float lowestZ)
+    [InlineData(false, 5f)]
+    [InlineData(true, 0.1f)]
+    public void The_wall_stands_under_the_stroke_from_the_touch_plane_down_and_lines_up_with_the_finger(bool cage, float depth)
     {
         using var host = new RescueLineHost(cage);
         host.Add(RescueLineHost.Touch(-2f, 1f), RescueLineHost.Touch(0f, 2f), RescueLineHost.Touch(2f, 1f));
 
         var bounds = host.Line.MeshRenderer!.WorldBounds;
         Assert.Equal(YRStageView.TouchPlaneZ, bounds.Min.Z, 3);
-        Assert.Equal(lowestZ, bounds.Max.Z, 3);
+        Assert.Equal(YRStageView.TouchPlaneZ + depth, bounds.Max.Z, 3);
         // Across the ground the band is centred on the stroke, half its width to either side.
         Assert.Equal(0f, bounds.Center.X, 3);
         Assert.InRange(bounds.Min.Y, 0.4f, 0.8f);
@@ -116,8 +116,8 @@ public sealed class YRLineDrawingTests
         Assert.Same(host.Line.MeshObject!.Transform, bar.Parent);
         // The bar stands out of the ground: its mesh reaches from the lid nearly down to the ground.
         var extent = bar.GameObject.GetComponent<MeshRenderer>()!.WorldBounds;
-        Assert.InRange(extent.Min.Z, -5.01f, -4.9f);
-        Assert.InRange(extent.Max.Z, -0.3f, 0f);
+        Assert.InRange(extent.Min.Z, YRStageView.TouchPlaneZ - 0.01f, YRStageView.TouchPlaneZ + 0.1f);
+        Assert.InRange(extent.Max.Z, YRStageView.TouchPlaneZ + 4.7f, YRStageView.TouchPlaneZ + 5f);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class YRLineReleaseTests
         part.AddComponent<SphereCollider>().Radius = 0.3f;
         part.AddComponent<Rigidbody>().Mass = 1f;
         host.RunSeconds(2f);
-        Assert.InRange(part.Transform.Position.Z, -5.45f, -5.2f);
+        Assert.InRange(part.Transform.Position.Z, YRStageView.TouchPlaneZ - 0.45f, YRStageView.TouchPlaneZ - 0.2f);
     }
 
     [Fact]
