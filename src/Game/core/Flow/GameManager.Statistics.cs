@@ -32,7 +32,8 @@ public sealed partial class GameManager
         return n;
     }
 
-    private int CurrentAnalyticsStageNo => GetAnalyticsStageNo(Playing.StageNo, Playing.SubStageNo);
+    /// <summary>The running number of the day and sub-stage the playing state stands at now.</summary>
+    private int CurrentRunningNo => GetAnalyticsStageNo(Playing.StageNo, Playing.SubStageNo);
 
     private string CurrentStageType => _mCurrentStageData?.Type ?? "";
 
@@ -69,7 +70,7 @@ public sealed partial class GameManager
 
     private void SendStartAnalyticsEvents()
     {
-        int n = CurrentAnalyticsStageNo;
+        int n = CurrentRunningNo;
         if (UserDataHelper.IsFirstPlay(n))
         {
             Send(LevelStartEvent, InGameDefaults(n));
@@ -80,7 +81,7 @@ public sealed partial class GameManager
 
     private void SendClearAnalyticsEvents()
     {
-        int n = CurrentAnalyticsStageNo;
+        int n = CurrentRunningNo;
         if (UserDataHelper.IsFirstClear(n))
         {
             UserDataHelper.AlreadyClear(n);
@@ -89,12 +90,12 @@ public sealed partial class GameManager
         Send(GameEndEvent, InGameDefaults(n), (GameModeKey, CurrentStageType));
     }
 
-    private void SendWatchInterstitialAnalyticsEvent() => Send(WatchInterstitialEvent, InGameDefaults(CurrentAnalyticsStageNo));
+    private void SendWatchInterstitialAnalyticsEvent() => Send(WatchInterstitialEvent, InGameDefaults(CurrentRunningNo));
 
     private void SendWatchRewardToSkipAnalyticsEvent()
     {
         string scene = _mCurrentGameScene?.Name ?? CurrentStageType;
-        Send(WatchRewardEvent, InGameDefaults(CurrentAnalyticsStageNo), (scene, UserDataHelper.IncrementAnalyticsCount(scene)));
+        Send(WatchRewardEvent, InGameDefaults(CurrentRunningNo), (scene, UserDataHelper.IncrementAnalyticsCount(scene)));
     }
 
     private static void SendWatchRewardToCoinAnalyticsEvent() =>

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using App.Core;
 using Engine;
 
 namespace App.Velmora;
@@ -28,12 +29,12 @@ public sealed class VLWaterPool : IDropSource, IDisposable
     // from here; so spares change when the making is paid for, never which water pours.
     private readonly Stack<VLWaterView>[] _mSpares = CreateSpareStacks();
 
-    /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>.</summary>
-    public VLWaterPool(Transform parent, VLDefine.kLocation location)
+    /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>, its water in the look <paramref name="waterType"/>.</summary>
+    public VLWaterPool(Transform parent, VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
     {
         Parent = parent ?? throw new ArgumentNullException(nameof(parent));
         Location = location;
-        _mWaterColor = VLDefine.GetWaterColor(location);
+        _mWaterColor = VLDefine.GetWaterColor(location, waterType);
         _mPool = new ObjectPool<VLWaterView>(CreateDrop, OnRent, OnReturn, OnDestroyKept);
 
         // The liquid sits with the drops under the topmost placement, at the play plane.

@@ -28,7 +28,7 @@ public static class VLHintStageReader
             Location = location,
             SkyBottom = UtilColor.HexColor(skyBottom),
             SkyTop = UtilColor.HexColor(skyTop),
-            WaterColor = VLDefine.GetWaterColor(location),
+            WaterColor = VLDefine.GetWaterColor(location, stage.WaterType),
             LineColor = VLLine.GetLineColor(location),
             Gravity = gravity.LengthSquared() > 1e-8f ? Vector2.Normalize(gravity) : new Vector2(0f, -1f),
             WaterArea = WaterArea(stage),

@@ -40,6 +40,9 @@ public sealed partial class VLStageController : Component, IUpdate
     /// <summary>The location <see cref="Setup"/> was given.</summary>
     public VLDefine.kLocation Location { get; private set; }
 
+    /// <summary>The water's look <see cref="Setup"/> was given.</summary>
+    public PlayingDataManager.kWaterColorType WaterType { get; private set; }
+
     /// <summary>Sets what a template would author, for stages built in code (tools, tests).</summary>
     public void Author(Vector2 gravityDirection, bool isMizugi, BezierPath? waterGeneratePath, BezierPath? waterBreakPath)
     {
@@ -53,7 +56,7 @@ public sealed partial class VLStageController : Component, IUpdate
     /// Prepares the stage for <paramref name="location"/>: skins, the drop pool, the launchers
     /// (authored ones and those placed along the generate path) and the location's decorations.
     /// </summary>
-    public void Setup(VLDefine.kLocation location)
+    public void Setup(VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
     {
         if (_mIsSetup)
         {
@@ -62,10 +65,11 @@ public sealed partial class VLStageController : Component, IUpdate
         }
         _mIsSetup = true;
         Location = location;
+        WaterType = waterType;
 
         foreach (var skin in GetComponentsInChildren<VLStageSkin>(includeInactive: true)) skin.Setup(location);
 
-        _mPool = new VLWaterPool(Transform, location);
+        _mPool = new VLWaterPool(Transform, location, waterType);
         _mWaterLaunchers.Clear();
         foreach (var launcher in GetComponentsInChildren<VLWaterLauncher>())
         {
