@@ -53,12 +53,10 @@ public sealed class StageRequestFlowTests
         var first = rig.Stage!;
         Assert.False(first.Request.IsRetry);
 
-        rig.LoseStage();
-        var retried = rig.WaitForNewStage(first);
+        var retried = rig.LoseAndWaitForRetry();
         Assert.True(retried.RequestAtPrepare!.IsRetry);
         Assert.Equal((first.Request.Day, first.Request.SubStage, first.Request.TemplateNo), (retried.Request.Day, retried.Request.SubStage, retried.Request.TemplateNo));
 
-        rig.StepUntil(() => retried.Status == kInGameStatus.Playing, "the retried stage");
         rig.ClearStage();
         rig.Screens.Clear.PressNext();
         var next = rig.WaitForNewStage(retried);
