@@ -21,6 +21,7 @@ public sealed partial class VLStageController : Component, IUpdate
 
     private readonly List<VLWaterLauncher> _mWaterLaunchers = new();
     private VLWaterPool? _mPool;
+    private VLWaterLiquid? _mLiquid;
     private VLGravityCue? _mGravityCue;
     private bool _mIsSetup;
 
@@ -33,6 +34,9 @@ public sealed partial class VLStageController : Component, IUpdate
 
     /// <summary>The stage's drop pool, made by <see cref="Setup"/>.</summary>
     public VLWaterPool? Pool => _mPool;
+
+    /// <summary>How the pool's drops are drawn, made with the pool by <see cref="Setup"/>.</summary>
+    public VLWaterLiquid? Liquid => _mLiquid;
 
     /// <summary>What shows the stage's pull when it is not straight down; null on ordinary stages.</summary>
     public VLGravityCue? GravityCue => _mGravityCue;
@@ -70,6 +74,7 @@ public sealed partial class VLStageController : Component, IUpdate
         foreach (var skin in GetComponentsInChildren<VLStageSkin>(includeInactive: true)) skin.Setup(location);
 
         _mPool = new VLWaterPool(Transform, location, waterType);
+        _mLiquid = VLWaterLiquid.Create(_mPool);
         _mWaterLaunchers.Clear();
         foreach (var launcher in GetComponentsInChildren<VLWaterLauncher>())
         {
