@@ -53,6 +53,9 @@ public abstract class AbstractGameController : Component, IInGameController
     /// <summary>The look of the lines this controller makes from now on. From the request; a debug panel may change it.</summary>
     public PlayingDataManager.kLineType LineType { get; set; } = StageLooks.Default.LineType;
 
+    /// <summary>Whether the stage prepared next keeps its forbidden areas. From the request; a debug panel may change it.</summary>
+    public bool VisibleForbiddenArea { get; set; } = StageLooks.Default.VisibleForbiddenArea;
+
     /// <summary>Without the play scene nobody else would drive the stage.</summary>
     protected bool IsStandalone => World.Scenes.LoadedSceneCount == 1;
 
@@ -89,6 +92,7 @@ public abstract class AbstractGameController : Component, IInGameController
         NeedCameraMoveInDraw = request.Looks.NeedCameraMoveInDraw;
         NeedShowFinger = request.Looks.NeedShowFinger;
         LineType = request.Looks.LineType;
+        VisibleForbiddenArea = request.Looks.VisibleForbiddenArea;
     }
 
     public virtual void Prepare(int stageNo)

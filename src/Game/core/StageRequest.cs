@@ -63,6 +63,9 @@ public sealed record StageLooks
     /// <summary>A marker follows the finger while it draws.</summary>
     public bool NeedShowFinger { get; init; }
 
+    /// <summary>The stage's forbidden areas are there while the line is drawn; off, they are put away as the stage is built.</summary>
+    public bool VisibleForbiddenArea { get; init; } = true;
+
     public static StageLooks FromPlayingState(PlayingDataManager playing)
     {
         ArgumentNullException.ThrowIfNull(playing);
@@ -72,6 +75,7 @@ public sealed record StageLooks
             WaterType = playing.WaterType,
             NeedCameraMoveInDraw = playing.NeedCameraMoveInDraw,
             NeedShowFinger = playing.NeedShowFinger,
+            VisibleForbiddenArea = playing.VisibleForbiddenArea,
         };
     }
 }

@@ -121,7 +121,7 @@ public partial class VLGameController : AbstractGameController
 
         try
         {
-            _mStageData = creator.CreateStage(stageNo, container, WaterType);
+            _mStageData = creator.CreateStage(stageNo, container, WaterType, VisibleForbiddenArea);
         }
         catch
         {

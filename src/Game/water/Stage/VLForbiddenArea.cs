@@ -26,7 +26,6 @@ public sealed class VLForbiddenArea : Component
             var scale = Transform.LocalScale;
             material.TextureScale = new Vector2(scale.X / PatternSize, scale.Y / PatternSize);
         }
-        if (!PlayingDataManager.I.VisibleForbiddenArea) Disable();
     }
 
     /// <summary>Puts the area away; its collider leaves the physics world with it.</summary>

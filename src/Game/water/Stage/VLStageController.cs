@@ -47,6 +47,9 @@ public sealed partial class VLStageController : Component, IUpdate
     /// <summary>The water's look <see cref="Setup"/> was given.</summary>
     public PlayingDataManager.kWaterColorType WaterType { get; private set; }
 
+    /// <summary>Whether <see cref="Setup"/> kept the forbidden areas (a tester may build stages without them).</summary>
+    public bool VisibleForbiddenAreas { get; private set; } = true;
+
     /// <summary>Sets what a template would author, for stages built in code (tools, tests).</summary>
     public void Author(Vector2 gravityDirection, bool isMizugi, BezierPath? waterGeneratePath, BezierPath? waterBreakPath)
     {
@@ -60,7 +63,7 @@ public sealed partial class VLStageController : Component, IUpdate
     /// Prepares the stage for <paramref name="location"/>: skins, the drop pool, the launchers
     /// (authored ones and those placed along the generate path) and the location's decorations.
     /// </summary>
-    public void Setup(VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
+    public void Setup(VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal, bool visibleForbiddenAreas = true)
     {
         if (_mIsSetup)
         {
@@ -70,6 +73,8 @@ public sealed partial class VLStageController : Component, IUpdate
         _mIsSetup = true;
         Location = location;
         WaterType = waterType;
+        VisibleForbiddenAreas = visibleForbiddenAreas;
+        if (!visibleForbiddenAreas) foreach (var area in GetYRForbiddenAreas()) area.Disable();
 
         foreach (var skin in GetComponentsInChildren<VLStageSkin>(includeInactive: true)) skin.Setup(location);
 

@@ -44,7 +44,7 @@ public sealed class VLStageCreator : Component
     /// prepares it for its row's location. A missing template or a template without a
     /// <see cref="VLStageController"/> on its root is refused with the path in the message.
     /// </summary>
-    public VLStageData CreateStage(int stageNo, Transform parent, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
+    public VLStageData CreateStage(int stageNo, Transform parent, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal, bool visibleForbiddenAreas = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
         int row = RowOf(stageNo);
@@ -60,7 +60,7 @@ public sealed class VLStageCreator : Component
         created.Transform.LocalPosition = Vector3.Zero;
 
         var stage = created.GetComponent<VLStageController>()!;
-        stage.Setup(location, waterType);
+        stage.Setup(location, waterType, visibleForbiddenAreas);
         return new VLStageData { LocationType = location, Stage = stage };
     }
 }

@@ -77,6 +77,7 @@ public sealed class StageRequestFlowTests
         FlowRig.Playing.ToggleNeedShowFinger();
         FlowRig.Playing.ChangeLineType();
         FlowRig.Playing.ChangeWaterType();
+        FlowRig.Playing.ToggleVisibleForbiddenArea();
         Assert.Equal(StageLooks.Default, before.Request.Looks);
         rig.Loop!.Retry_Debug();
         var after = rig.WaitForNewStage(before);
@@ -88,9 +89,11 @@ public sealed class StageRequestFlowTests
             NeedShowFinger = true,
             LineType = PlayingDataManager.kLineType.Cage,
             WaterType = PlayingDataManager.kWaterColorType.GreenBack,
+            VisibleForbiddenArea = false,
         }, looks);
         Assert.False(after.NeedCameraMoveInDraw);
         Assert.True(after.NeedShowFinger);
         Assert.Equal(PlayingDataManager.kLineType.Cage, after.LineType);
+        Assert.False(after.VisibleForbiddenArea);
     }
 }

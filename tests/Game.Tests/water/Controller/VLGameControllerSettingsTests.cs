@@ -52,6 +52,22 @@ public sealed class VLGameControllerSettingsTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void WithForbiddenAreasHidden_TheStageIsBuiltWithoutThem_AndAStrokeMayStartWhereOneWas(bool hidden, bool keptOff)
+    {
+        using var scene = new PlaySceneHost(beforeLoad: data => { if (hidden) data.ToggleVisibleForbiddenArea(); });
+        Assert.Equal(!hidden, scene.Controller.VisibleForbiddenArea);
+        Assert.Equal(!hidden, scene.Stage.VisibleForbiddenAreas);
+        scene.Step();
+        scene.DismissTutorial();
+
+        scene.Press(PlayTestStage.ForbiddenCentre);
+
+        Assert.Equal(keptOff, !scene.Controller.IsTouching);
+    }
+
+    [Theory]
     [InlineData(true, kInGameStatus.CantTouchPlaying)]
     [InlineData(false, kInGameStatus.WillClear)]
     public void WithoutTheCameraMove_TheClearWaitStartsAtTheRelease(bool cameraMoves, kInGameStatus after3_2Seconds)
