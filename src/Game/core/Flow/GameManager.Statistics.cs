@@ -19,16 +19,17 @@ public sealed partial class GameManager
     public const string SkinCounter = "skin";
 
     /// <summary>
-    /// The stage's number counted over every day: <paramref name="subStageNo"/> plus the sub-stages of
-    /// every earlier day. Days past the end of the list count like the days they wrap around to.
+    /// The running number of sub-stage <paramref name="subStage"/> of day <paramref name="day"/>: the
+    /// stage counted over every day, that is <paramref name="subStage"/> plus the sub-stages of every
+    /// earlier day. Days past the end of the list count like the days they wrap around to.
     /// </summary>
-    public int GetAnalyticsStageNo(int stageNo, int subStageNo) =>
-        _mRequestData == null ? subStageNo : SequentialStageNo(_mRequestData, stageNo, subStageNo);
+    public int GetAnalyticsStageNo(int day, int subStage) =>
+        _mRequestData == null ? subStage : SequentialStageNo(_mRequestData, day, subStage);
 
-    public static int SequentialStageNo(RequestData list, int stageNo, int subStageNo)
+    public static int SequentialStageNo(RequestData list, int day, int subStage)
     {
-        int n = subStageNo;
-        for (int day = 1; day < stageNo; day++) n += list.GetDayData(day).StageList.Count;
+        int n = subStage;
+        for (int earlier = 1; earlier < day; earlier++) n += list.GetDayData(earlier).StageList.Count;
         return n;
     }
 

@@ -49,7 +49,7 @@ public partial class VLGameController : AbstractGameController
 
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
-    /// <summary>The stage number prepared (after a negative number was turned into the creator's).</summary>
+    /// <summary>The template number prepared (the mode's own stage number; a negative one turned into the creator's stand-alone stage).</summary>
     public int StageNo => _mStageNo;
 
     public VLStageData? StageData => _mStageData;
