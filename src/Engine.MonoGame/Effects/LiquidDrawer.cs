@@ -15,12 +15,9 @@ namespace Engine.MonoGame.Effects;
 /// </summary>
 internal sealed class LiquidDrawer : IDisposable
 {
-    private sealed class Batch
+    private sealed class Batch : QuadBatch<VertexPositionTexture>
     {
-        public DynamicVertexBuffer? Buffer;
-        public VertexPositionTexture[] Vertices = Array.Empty<VertexPositionTexture>();
         public RenderTarget2D? Mask;
-        public int LastUsedFrame;
         public int PreparedFrame = -1;
     }
 
@@ -38,18 +35,16 @@ internal sealed class LiquidDrawer : IDisposable
     private const float BodyShrink = 0.16f;
 
     private readonly GraphicsDevice _device;
-    private readonly QuadIndices _indices;
     private readonly SoftSprite _sprites;
     private readonly RenderTargetPool _targets;
     private readonly ScreenQuad _quad;
     private readonly BasicEffect _effect;
-    private readonly Dictionary<LiquidLayer, Batch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<LiquidLayer> _stale = new();
+    private readonly QuadBatches<LiquidLayer, VertexPositionTexture, Batch> _batches;
 
     public LiquidDrawer(GraphicsDevice device, QuadIndices indices, SoftSprite sprites, RenderTargetPool targets, ScreenQuad quad)
     {
         _device = device;
-        _indices = indices;
+        _batches = new QuadBatches<LiquidLayer, VertexPositionTexture, Batch>(device, indices, VertexPositionTexture.VertexDeclaration);
         _sprites = sprites;
         _targets = targets;
         _quad = quad;
@@ -60,26 +55,17 @@ internal sealed class LiquidDrawer : IDisposable
     public int PrepareMask(LiquidLayer layer, Camera camera, XMatrix view, XMatrix projection, int pictureWidth, int pictureHeight, int slot, int frame)
     {
         var drops = layer.CurrentDrops;
-        if (!_batches.TryGetValue(layer, out var batch)) _batches[layer] = batch = new Batch();
-        batch.LastUsedFrame = frame;
+        var batch = _batches.For(layer, frame);
         batch.PreparedFrame = -1;
         if (drops.Length == 0) return 0;
 
         int w = Math.Max(1, (int)(pictureWidth * layer.Resolution)), h = Math.Max(1, (int)(pictureHeight * layer.Resolution));
         batch.Mask = _targets.Get(w, h, depth: false, slot, frame);
-        int vertexCount = drops.Length * 4;
-        if (batch.Vertices.Length < vertexCount)
-        {
-            int capacity = Math.Max(vertexCount, batch.Vertices.Length * 2);
-            batch.Vertices = new VertexPositionTexture[capacity];
-            batch.Buffer?.Dispose();
-            batch.Buffer = new DynamicVertexBuffer(_device, VertexPositionTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
-        }
+        var v = _batches.Reserve(batch, drops.Length, batch.Vertices.Length * 2);
 
         float half = layer.DropRadius * layer.Spread;
         var r = camera.Transform.Right * half;
         var u = camera.Transform.Up * half;
-        var v = batch.Vertices;
         for (int i = 0; i < drops.Length; i++)
         {
             var c = drops[i];
@@ -89,7 +75,7 @@ internal sealed class LiquidDrawer : IDisposable
             v[k + 2] = new VertexPositionTexture((c - r - u).ToXna(), Uv01);
             v[k + 3] = new VertexPositionTexture((c + r - u).ToXna(), Uv11);
         }
-        batch.Buffer!.SetData(v, 0, vertexCount, SetDataOptions.Discard);
+        _batches.Upload(batch, drops.Length);
 
         _device.SetRenderTarget(batch.Mask);
         _device.Viewport = new Viewport(0, 0, w, h);
@@ -101,10 +87,7 @@ internal sealed class LiquidDrawer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.SetVertexBuffer(batch.Buffer);
-        _device.Indices = _indices.For(drops.Length);
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, drops.Length * 2);
+        _batches.Draw(batch, drops.Length, _effect.CurrentTechnique.Passes[0]);
         batch.PreparedFrame = frame;
         return 1;
     }
@@ -112,7 +95,7 @@ internal sealed class LiquidDrawer : IDisposable
     /// <summary>Puts the layer's liquid onto the bound picture (the camera's viewport). Returns the draw calls.</summary>
     public int Composite(LiquidLayer layer, Matrix4x4 viewProjection, float projectionYScale, int pictureWidth, int pictureHeight, bool hasDepth, int frame)
     {
-        if (!_batches.TryGetValue(layer, out var batch) || batch.PreparedFrame != frame || batch.Mask == null) return 0;
+        if (!_batches.TryGet(layer, out var batch) || batch.PreparedFrame != frame || batch.Mask == null) return 0;
 
         var clip = Vector4.Transform(new Vector4(layer.Transform.Position, 1f), viewProjection);
         bool inFront = clip.W > 1e-4f;
@@ -138,13 +121,11 @@ internal sealed class LiquidDrawer : IDisposable
         return 3;
     }
 
-    public void Evict(int olderThanFrame) =>
-        CacheEviction.RemoveStale(_batches, _stale, olderThanFrame, static b => b.LastUsedFrame, static b => b.Buffer?.Dispose());
+    public void Evict(int olderThanFrame) => _batches.Evict(olderThanFrame);
 
     public void Dispose()
     {
-        foreach (var b in _batches.Values) b.Buffer?.Dispose();
-        _batches.Clear();
+        _batches.Dispose();
         _effect.Dispose();
     }
 }

@@ -15,11 +15,8 @@ namespace Engine.MonoGame.Effects;
 /// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
-    private sealed class Batch
+    private sealed class Batch : QuadBatch<VertexPositionColorTexture>
     {
-        public DynamicVertexBuffer? Buffer;
-        public VertexPositionColorTexture[] Vertices = Array.Empty<VertexPositionColorTexture>();
-        public int LastUsedFrame;
     }
 
     // Premultiplied colour, so adding light is source + destination.
@@ -32,17 +29,15 @@ internal sealed class ParticleDrawer : IDisposable
     private static readonly XVector2 Uv00 = new(0, 0), Uv10 = new(1, 0), Uv01 = new(0, 1), Uv11 = new(1, 1);
 
     private readonly GraphicsDevice _device;
-    private readonly QuadIndices _indices;
     private readonly SoftSprite _sprites;
     private readonly BasicEffect _effect;
-    private readonly Dictionary<ParticleSystem, Batch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ParticleSystem> _stale = new();
+    private readonly QuadBatches<ParticleSystem, VertexPositionColorTexture, Batch> _batches;
 
     public ParticleDrawer(GraphicsDevice device, QuadIndices indices, SoftSprite sprites)
     {
         _device = device;
-        _indices = indices;
         _sprites = sprites;
+        _batches = new QuadBatches<ParticleSystem, VertexPositionColorTexture, Batch>(device, indices, VertexPositionColorTexture.VertexDeclaration);
         _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false, World = XMatrix.Identity };
     }
 
@@ -51,23 +46,14 @@ internal sealed class ParticleDrawer : IDisposable
     {
         var particles = system.Particles;
         if (particles.Length == 0) return 0;
-        if (!_batches.TryGetValue(system, out var batch)) _batches[system] = batch = new Batch();
-        batch.LastUsedFrame = frame;
-        int vertexCount = particles.Length * 4;
-        if (batch.Vertices.Length < vertexCount)
-        {
-            // Room for the system's whole budget at once, so it never grows again.
-            int capacity = Math.Max(vertexCount, system.MaxParticles * 4);
-            batch.Vertices = new VertexPositionColorTexture[capacity];
-            batch.Buffer?.Dispose();
-            batch.Buffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
-        }
+        var batch = _batches.For(system, frame);
+        // Room for the system's whole budget at once, so it never grows again.
+        var v = _batches.Reserve(batch, particles.Length, system.MaxParticles * 4);
 
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         bool local = system.Space == ParticleSpace.Local;
         var toWorld = system.Transform.LocalToWorld;
-        var v = batch.Vertices;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
@@ -84,7 +70,7 @@ internal sealed class ParticleDrawer : IDisposable
             v[k + 2] = new VertexPositionColorTexture((centre - r - u).ToXna(), colour, Uv01);
             v[k + 3] = new VertexPositionColorTexture((centre + r - u).ToXna(), colour, Uv11);
         }
-        batch.Buffer!.SetData(v, 0, vertexCount, SetDataOptions.Discard);
+        _batches.Upload(batch, particles.Length);
 
         _effect.View = view;
         _effect.Projection = projection;
@@ -93,20 +79,15 @@ internal sealed class ParticleDrawer : IDisposable
         _device.DepthStencilState = DepthStencilState.DepthRead;
         _device.RasterizerState = RasterizerState.CullNone;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _device.SetVertexBuffer(batch.Buffer);
-        _device.Indices = _indices.For(particles.Length);
-        _effect.CurrentTechnique.Passes[0].Apply();
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, particles.Length * 2);
+        _batches.Draw(batch, particles.Length, _effect.CurrentTechnique.Passes[0]);
         return 1;
     }
 
-    public void Evict(int olderThanFrame) =>
-        CacheEviction.RemoveStale(_batches, _stale, olderThanFrame, static b => b.LastUsedFrame, static b => b.Buffer?.Dispose());
+    public void Evict(int olderThanFrame) => _batches.Evict(olderThanFrame);
 
     public void Dispose()
     {
-        foreach (var b in _batches.Values) b.Buffer?.Dispose();
-        _batches.Clear();
+        _batches.Dispose();
         _effect.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 using R3;
@@ -7,12 +8,13 @@ namespace App.Core;
 /// <summary>
 /// The base of both mode controllers: one per stage scene. It registers itself with
 /// <see cref="GameServiceLocator"/> when it wakes, so that the stage loop of the play scene can take
-/// over; a stage scene opened on its own (exactly one scene loaded) prepares and starts itself.
+/// it over once the scene has loaded: the loop hands it the attempt's <see cref="StageRequest"/> and
+/// then calls <see cref="Prepare"/>. A stage scene opened on its own (exactly one scene loaded) makes
+/// its request from the playing state, prepares and starts itself.
 /// </summary>
 /// <remarks>
 /// A mode's <see cref="Awake"/> subscribes to its touch source first and then calls the base, because
-/// the stage loop's reaction to the registration — its call of <see cref="Prepare"/> — runs inside
-/// the base step.
+/// a stage opened alone is prepared inside the base step.
 /// </remarks>
 public abstract class AbstractGameController : Component, IInGameController
 {
@@ -25,6 +27,7 @@ public abstract class AbstractGameController : Component, IInGameController
     protected readonly ReactiveProperty<float> _mProgress = new(0f);
 
     private bool _mStandaloneFailed;
+    private StageRequest _mRequest = StageRequest.Standalone;
 
     public abstract OprationTutorialController.kOperationType OperationType { get; }
 
@@ -38,6 +41,21 @@ public abstract class AbstractGameController : Component, IInGameController
 
     public kInGameStatus Status => _mStatus.Value;
 
+    /// <summary>The attempt this controller was asked for (<see cref="SetRequest"/>).</summary>
+    public StageRequest Request => _mRequest;
+
+    /// <summary>Whether the camera comes back to the play view when a line is let go. From the request; a debug panel may change it.</summary>
+    public bool NeedCameraMoveInDraw { get; set; } = StageLooks.Default.NeedCameraMoveInDraw;
+
+    /// <summary>Whether a marker follows the finger while it draws. From the request; a debug panel may change it.</summary>
+    public bool NeedShowFinger { get; set; } = StageLooks.Default.NeedShowFinger;
+
+    /// <summary>The look of the lines this controller makes from now on. From the request; a debug panel may change it.</summary>
+    public PlayingDataManager.kLineType LineType { get; set; } = StageLooks.Default.LineType;
+
+    /// <summary>Whether the stage prepared next keeps its forbidden areas. From the request; a debug panel may change it.</summary>
+    public bool VisibleForbiddenArea { get; set; } = StageLooks.Default.VisibleForbiddenArea;
+
     /// <summary>Without the play scene nobody else would drive the stage.</summary>
     protected bool IsStandalone => World.Scenes.LoadedSceneCount == 1;
 
@@ -46,9 +64,12 @@ public abstract class AbstractGameController : Component, IInGameController
         World.Clock.TargetFrameRate = TargetFrameRate;
         GameServiceLocator.LocateGameController(this);
         if (!IsStandalone) return;
+        // With no stage loop to hand one over, the attempt is the one the playing state describes
+        // (a stand-alone retry sets it there before the scene is opened again).
+        SetRequest(StageRequest.FromPlayingState(PlayingDataManager.I, StageRequest.StandaloneTemplateNo, runningNo: 0));
         try
         {
-            Prepare(-1);
+            Prepare(StageRequest.StandaloneTemplateNo);
         }
         catch (ContentException e)
         {
@@ -61,6 +82,17 @@ public abstract class AbstractGameController : Component, IInGameController
     protected override void Start()
     {
         if (IsStandalone && !_mStandaloneFailed) PlayStart();
+    }
+
+    /// <summary>Takes the attempt's request and the settings it carries; a mode adds the settings of its own.</summary>
+    public virtual void SetRequest(StageRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        _mRequest = request;
+        NeedCameraMoveInDraw = request.Looks.NeedCameraMoveInDraw;
+        NeedShowFinger = request.Looks.NeedShowFinger;
+        LineType = request.Looks.LineType;
+        VisibleForbiddenArea = request.Looks.VisibleForbiddenArea;
     }
 
     public virtual void Prepare(int stageNo)

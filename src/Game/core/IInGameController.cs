@@ -20,6 +20,13 @@ public interface IInGameController
     /// <summary>Coins a clear of this stage is worth.</summary>
     int EarnCoin { get; }
 
+    /// <summary>
+    /// Hands over everything the coming attempt needs (which stage, retry, looks). The stage loop
+    /// calls it once the stage scene has loaded, before <see cref="Prepare"/>; a stage scene opened
+    /// alone makes its own from the playing state.
+    /// </summary>
+    void SetRequest(StageRequest request);
+
     /// <summary>Builds the stage with this number; a negative number means the stage creator's own choice for stand-alone runs.</summary>
     void Prepare(int stageNo);
 

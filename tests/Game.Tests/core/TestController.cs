@@ -8,11 +8,15 @@ public sealed class TestController : AbstractGameController
 {
     public readonly List<string> Calls = new();
 
+    /// <summary>The request the controller held when it was asked to prepare; null before that.</summary>
+    public StageRequest? RequestAtPrepare { get; private set; }
+
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
     public override void Prepare(int stageNo)
     {
         base.Prepare(stageNo);
+        RequestAtPrepare = Request;
         Calls.Add($"Prepare({stageNo})");
     }
 

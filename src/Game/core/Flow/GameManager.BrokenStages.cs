@@ -23,11 +23,12 @@ public sealed partial class GameManager
 
     private bool IsBroken(StageData stage) => _mBrokenStages.Contains((stage.Type, stage.StageNo));
 
-    private bool TryPrepare(IInGameController controller)
+    private bool TryPrepare(IInGameController controller, StageRequest request)
     {
         try
         {
-            controller.Prepare(_mCurrentStageData?.StageNo ?? 1);
+            controller.SetRequest(request);
+            controller.Prepare(request.TemplateNo);
             return true;
         }
         catch (Exception e)
@@ -48,7 +49,7 @@ public sealed partial class GameManager
         string why = (e is ContentException ? OneLine(e.Message) : $"{e.GetType().Name}: {OneLine(e.Message)}").TrimEnd('.');
         if (stage != null) _mBrokenStages.Add((stage.Type, stage.StageNo));
         _mGameController = null;
-        // The stage's scene is still being built, so SceneLoaded has not named it yet; it is the one to go.
+        // The stage's own scene is the one to go, whatever was loaded last.
         if (controller is Component { IsAlive: true } component && component.GameObject.Scene is { } scene) _mCurrentGameScene = scene;
         GoOnAfter($"{what} could not be loaded: {why}");
     }

@@ -24,7 +24,7 @@ public sealed partial class GameManager
         var remote = RemoteSettingsManager.I;
         int first = remote?.GetFirstReviewStage() ?? RemoteSettingsManager.DefaultValue.FirstReviewStage;
         int freq = remote?.GetReviewFrequency() ?? RemoteSettingsManager.DefaultValue.ReviewFrequency;
-        if (!IsReviewStage(CurrentAnalyticsStageNo, first, freq)) return;
+        if (!IsReviewStage(CurrentRunningNo, first, freq)) return;
         if (ReviewHelper.CanUseReviewController()) ReviewHelper.Request("");
     }
 

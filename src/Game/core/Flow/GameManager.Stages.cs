@@ -46,7 +46,16 @@ public sealed partial class GameManager
         World.Scenes.LoadScene(name, LoadSceneMode.Additive);
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _mCurrentGameScene = scene;
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        _mCurrentGameScene = scene;
+        // The controller registered while its scene was built; it is taken over once every object of
+        // the scene is awake, so the request reaches a whole stage scene.
+        if (_mLocatedController is not { } controller) return;
+        if (controller is Component { IsAlive: true } component && component.GameObject.Scene != scene) return;
+        _mLocatedController = null;
+        TakeOver(controller);
+    }
 
     private void OnSceneUnloaded(Scene scene)
     {
@@ -59,10 +68,21 @@ public sealed partial class GameManager
         LoadCurrentStage();
     }
 
-    private void OnLocatedGameController()
+    // Noted only: the controller wakes (and registers) while its scene is still being built.
+    private void OnLocatedGameController() => _mLocatedController = GameServiceLocator.GetGameController();
+
+    /// <summary>
+    /// The attempt the list and the playing state describe now, at <paramref name="stage"/> of the
+    /// current day: the one value the stage's controller is handed.
+    /// </summary>
+    public StageRequest ComposeRequest(StageData stage)
     {
-        var controller = GameServiceLocator.GetGameController();
-        if (controller == null) return;
+        ArgumentNullException.ThrowIfNull(stage);
+        return StageRequest.FromPlayingState(Playing, stage.StageNo, CurrentRunningNo);
+    }
+
+    private void TakeOver(IInGameController controller)
+    {
         _mGameController = controller;
         _mLastStatus = kInGameStatus.None;
         // Held for this controller only: tied to the loop, which outlives every stage, they would
@@ -71,9 +91,13 @@ public sealed partial class GameManager
         _mControllerSubscriptions = Disposable.Combine(
             controller.ObservableStatus.Subscribe(ChangeInGameStatus),
             controller.ObservableProgress.Subscribe(ChangeProgress));
-        if (!TryPrepare(controller)) return;
+        var request = _mCurrentStageData != null
+            ? ComposeRequest(_mCurrentStageData)
+            : StageRequest.FromPlayingState(Playing, templateNo: 1, CurrentRunningNo);
+        _mStageRequest = request;
+        if (!TryPrepare(controller, request)) return;
         _mWillPlay = true;
-        if (!Playing.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
+        if (!request.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
 
         var cover = _mSceneTransitionsController;
         // A touch on the opening stage may have begun play already; it is begun only once.

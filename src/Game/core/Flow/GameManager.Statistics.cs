@@ -19,20 +19,22 @@ public sealed partial class GameManager
     public const string SkinCounter = "skin";
 
     /// <summary>
-    /// The stage's number counted over every day: <paramref name="subStageNo"/> plus the sub-stages of
-    /// every earlier day. Days past the end of the list count like the days they wrap around to.
+    /// The running number of sub-stage <paramref name="subStage"/> of day <paramref name="day"/>: the
+    /// stage counted over every day, that is <paramref name="subStage"/> plus the sub-stages of every
+    /// earlier day. Days past the end of the list count like the days they wrap around to.
     /// </summary>
-    public int GetAnalyticsStageNo(int stageNo, int subStageNo) =>
-        _mRequestData == null ? subStageNo : SequentialStageNo(_mRequestData, stageNo, subStageNo);
+    public int GetAnalyticsStageNo(int day, int subStage) =>
+        _mRequestData == null ? subStage : SequentialStageNo(_mRequestData, day, subStage);
 
-    public static int SequentialStageNo(RequestData list, int stageNo, int subStageNo)
+    public static int SequentialStageNo(RequestData list, int day, int subStage)
     {
-        int n = subStageNo;
-        for (int day = 1; day < stageNo; day++) n += list.GetDayData(day).StageList.Count;
+        int n = subStage;
+        for (int earlier = 1; earlier < day; earlier++) n += list.GetDayData(earlier).StageList.Count;
         return n;
     }
 
-    private int CurrentAnalyticsStageNo => GetAnalyticsStageNo(Playing.StageNo, Playing.SubStageNo);
+    /// <summary>The running number of the day and sub-stage the playing state stands at now.</summary>
+    private int CurrentRunningNo => GetAnalyticsStageNo(Playing.StageNo, Playing.SubStageNo);
 
     private string CurrentStageType => _mCurrentStageData?.Type ?? "";
 
@@ -69,7 +71,7 @@ public sealed partial class GameManager
 
     private void SendStartAnalyticsEvents()
     {
-        int n = CurrentAnalyticsStageNo;
+        int n = CurrentRunningNo;
         if (UserDataHelper.IsFirstPlay(n))
         {
             Send(LevelStartEvent, InGameDefaults(n));
@@ -80,7 +82,7 @@ public sealed partial class GameManager
 
     private void SendClearAnalyticsEvents()
     {
-        int n = CurrentAnalyticsStageNo;
+        int n = CurrentRunningNo;
         if (UserDataHelper.IsFirstClear(n))
         {
             UserDataHelper.AlreadyClear(n);
@@ -89,12 +91,12 @@ public sealed partial class GameManager
         Send(GameEndEvent, InGameDefaults(n), (GameModeKey, CurrentStageType));
     }
 
-    private void SendWatchInterstitialAnalyticsEvent() => Send(WatchInterstitialEvent, InGameDefaults(CurrentAnalyticsStageNo));
+    private void SendWatchInterstitialAnalyticsEvent() => Send(WatchInterstitialEvent, InGameDefaults(CurrentRunningNo));
 
     private void SendWatchRewardToSkipAnalyticsEvent()
     {
         string scene = _mCurrentGameScene?.Name ?? CurrentStageType;
-        Send(WatchRewardEvent, InGameDefaults(CurrentAnalyticsStageNo), (scene, UserDataHelper.IncrementAnalyticsCount(scene)));
+        Send(WatchRewardEvent, InGameDefaults(CurrentRunningNo), (scene, UserDataHelper.IncrementAnalyticsCount(scene)));
     }
 
     private static void SendWatchRewardToCoinAnalyticsEvent() =>

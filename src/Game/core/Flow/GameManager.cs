@@ -34,6 +34,8 @@ public sealed partial class GameManager : Component
     private DayData? _mCurrentDayData;
     private StageData? _mCurrentStageData;
     private IInGameController? _mGameController;
+    private IInGameController? _mLocatedController;
+    private StageRequest? _mStageRequest;
     private Scene? _mCurrentGameScene;
     private System.IDisposable? _mControllerSubscriptions;
 
@@ -53,6 +55,9 @@ public sealed partial class GameManager : Component
     public SceneTransitionsController? Transitions { get => _mSceneTransitionsController; set => _mSceneTransitionsController = value; }
 
     public IInGameController? GameController => _mGameController;
+
+    /// <summary>What the loaded stage's controller was last asked for; null before the first stage.</summary>
+    public StageRequest? CurrentRequest => _mStageRequest;
     public StageData? CurrentStageData => _mCurrentStageData;
     public DayData? CurrentDayData => _mCurrentDayData;
     public RequestData? RequestData => _mRequestData;

@@ -7,7 +7,7 @@ namespace App.Core;
 /// An area of a stage where no line may be drawn, in either mode: its 2D collider blocks the
 /// drawing ray while the player draws, and the area is put away (collider and all) when the line
 /// is released, so that the line never meets it. Its pattern keeps the same size however the area
-/// is stretched. With the forbidden areas switched off in the playing state, it is put away at once.
+/// is stretched. A stage built with its forbidden areas switched off (a tester's setting) puts them away at once.
 /// </summary>
 public abstract class ForbiddenArea : Component
 {
@@ -26,7 +26,6 @@ public abstract class ForbiddenArea : Component
             var scale = Transform.LocalScale;
             material.TextureScale = new Vector2(scale.X / PatternSize, scale.Y / PatternSize);
         }
-        if (!PlayingDataManager.I.VisibleForbiddenArea) Disable();
     }
 
     /// <summary>Puts the area away: its collider is switched off and the area hidden.</summary>

@@ -56,8 +56,10 @@ public sealed class YRStageCreator : Component
     /// Builds stage <paramref name="stageNo"/> and returns its row, filled in with the stage root
     /// and the scenery shown. A missing template, or one without a <see cref="YRStageController"/>
     /// on its root, is refused with its path in the message, before anything of the scene changes.
+    /// Without <paramref name="visibleForbiddenAreas"/> (a tester's setting) the stage's forbidden
+    /// areas are put away at once and never block drawing.
     /// </summary>
-    public YRStageData CreateStage(int stageNo)
+    public YRStageData CreateStage(int stageNo, bool visibleForbiddenAreas = true)
     {
         int row = RowOf(stageNo);
         var data = (_StageDataList[row] ?? throw new InvalidOperationException($"stage creator '{GameObject.Path}': row {row} of the stage table is empty")).Copy();
@@ -93,6 +95,8 @@ public sealed class YRStageCreator : Component
         created.Transform.LocalScale = Vector3.One;
         created.Transform.LocalPosition = Vector3.Zero;
         data.Stage = created.GetComponent<YRStageController>();
+        if (!visibleForbiddenAreas)
+            foreach (var area in data.Stage!.GetYRForbiddenAreas()) area.Disable();
         return data;
     }
 }

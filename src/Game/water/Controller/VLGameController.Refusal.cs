@@ -80,6 +80,6 @@ public partial class VLGameController
         _mRefusalShake?.Complete();
         _mRefusalShake = null;
         if (MarkerRenderer?.SharedMaterial is { } material) material.Color = _mMarkerColor;
-        if (!PlayingDataManager.I.NeedShowFinger) _mFingerTransform?.GameObject.SetActive(false);
+        if (!NeedShowFinger) _mFingerTransform?.GameObject.SetActive(false);
     }
 }

@@ -90,7 +90,7 @@ public partial class VLGameController
         line.Done(false);
         stage?.StartWater();
         ChangeStatus(kInGameStatus.CantTouchPlaying);
-        if (PlayingDataManager.I.NeedCameraMoveInDraw && _mCameraMultipleTransform != null)
+        if (NeedCameraMoveInDraw && _mCameraMultipleTransform != null)
             _mCameraMultipleTransform.All(PlayView, CameraMoveSeconds.WithTimeScale(), StartClearWait);
         else
             StartClearWait();
@@ -106,7 +106,7 @@ public partial class VLGameController
         _mLine = CreateLine();
         if (_mLine == null) return;
         _mIsTouching = DoTouch(position);
-        if (_mIsTouching && PlayingDataManager.I.NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
+        if (_mIsTouching && NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
     }
 
     /// <summary>
@@ -172,6 +172,7 @@ public partial class VLGameController
             return null;
         }
         line.SetLocation(_mStageData?.LocationType ?? VLDefine.kLocation.SeaSide);
+        line.LineType = LineType;
         line.DelegateOnHitWater += OnLineHitWater;
         line.Reset();
         return line;

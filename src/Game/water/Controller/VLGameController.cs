@@ -49,7 +49,7 @@ public partial class VLGameController : AbstractGameController
 
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
-    /// <summary>The stage number prepared (after a negative number was turned into the creator's).</summary>
+    /// <summary>The template number prepared (the mode's own stage number; a negative one turned into the creator's stand-alone stage).</summary>
     public int StageNo => _mStageNo;
 
     public VLStageData? StageData => _mStageData;
@@ -67,6 +67,9 @@ public partial class VLGameController : AbstractGameController
     public PathFiller? Filler => _mPathFiller;
 
     public VLStageSkin? WaterSkin => _mWaterSkin;
+
+    /// <summary>The water's colour for the stage prepared next: from the request; a debug panel may change it.</summary>
+    public PlayingDataManager.kWaterColorType WaterType { get; set; } = StageLooks.Default.WaterType;
 
     /// <summary>The material the water skin wears in the green-screen look.</summary>
     public Material GreenBackMaterial => _GreenBackMaterial ??= new Material("VLGreenBack")
@@ -91,6 +94,12 @@ public partial class VLGameController : AbstractGameController
         base.Awake();
     }
 
+    public override void SetRequest(StageRequest request)
+    {
+        base.SetRequest(request);
+        WaterType = request.Looks.WaterType;
+    }
+
     public override void Prepare(int stageNo)
     {
         base.Prepare(stageNo);
@@ -106,13 +115,13 @@ public partial class VLGameController : AbstractGameController
         // behind the message that says so, never an unlit scene.
         var location = creator.LocationOf(stageNo);
         _mBg?.Setup(location);
-        if (PlayingDataManager.I.WaterType == PlayingDataManager.kWaterColorType.GreenBack) _mWaterSkin?.SetupWithMaterial(GreenBackMaterial);
+        if (WaterType == PlayingDataManager.kWaterColorType.GreenBack) _mWaterSkin?.SetupWithMaterial(GreenBackMaterial);
         else _mWaterSkin?.Setup(location);
         _mFingerTransform?.GameObject.SetActive(false);
 
         try
         {
-            _mStageData = creator.CreateStage(stageNo, container);
+            _mStageData = creator.CreateStage(stageNo, container, WaterType, VisibleForbiddenArea);
         }
         catch
         {
@@ -168,7 +177,7 @@ public partial class VLGameController : AbstractGameController
         // A scene authored without a fill material still shows the water area.
         _mPathFiller.MaterialAndroid ??= new Material("VLWaterFill") { Lit = false };
         var outline = stage.GetWaterBreakPath();
-        _mPathFiller.Fill(outline, VLDefine.GetWaterColor(location));
+        _mPathFiller.Fill(outline, VLDefine.GetWaterColor(location, WaterType));
         var shape = _mPathFiller.ShapeRenderer?.Transform.LocalPosition ?? Vector3.Zero;
         VLPoolShade.Cover(_mPathFiller.Transform, outline, shape);
         var p = _mPathFiller.Transform.LocalPosition;
@@ -183,7 +192,7 @@ public partial class VLGameController : AbstractGameController
     private void PlaceCameraForAttempt()
     {
         _mCameraMultipleTransform?.AllImmediately(PlayView);
-        if (!PlayingDataManager.I.IsRetry) return;
+        if (!Request.IsRetry) return;
         foreach (var player in _mPlayers) player.HideHelp();
         _mOprationTutorialController?.Hide();
     }

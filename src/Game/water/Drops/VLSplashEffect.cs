@@ -22,17 +22,7 @@ public sealed class VLSplashEffect : Component
             Log.Error($"splash '{GameObject.Path}' needs a ParticleSystem on the same object");
             return;
         }
-        particles.PlayOnAwake = false;
-        particles.Looping = false;
-        particles.Space = ParticleSpace.World;
-        particles.MaxParticles = System.Math.Max(_Count, 1);
-        particles.Duration = 0.4f;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Clear();
-        particles.Bursts.Add(new ParticleBurst(0f, _Count));
-        particles.StartLifetime = new ParticleRange(0.22f, 0.4f);
-        particles.StartSpeed = new ParticleRange(_Speed * 0.6f, _Speed);
-        particles.StartSize = new ParticleRange(_Size * 0.6f, _Size);
+        particles.SetUpOneBurst(_Count, 0.4f, new ParticleRange(0.22f, 0.4f), new ParticleRange(_Speed * 0.6f, _Speed), new ParticleRange(_Size * 0.6f, _Size));
         particles.SizeOverLife = new ParticleCurve(1f, 0.3f);
         particles.ColorOverLife = ParticleGradient.FadeOut;
         particles.GravityModifier = 0.35f;

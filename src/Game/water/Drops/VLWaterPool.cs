@@ -1,49 +1,39 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using App.Core;
 using Engine;
 
 namespace App.Velmora;
 
 /// <summary>
 /// The drops of one stage, shared by all its launchers: a drop that leaves the view is put back
-/// and handed out again, so after the first seconds a stage makes no new objects. The pool also
-/// owns the stage's one <see cref="LiquidLayer"/> and feeds it the live drops' positions straight
-/// from its own buffer, so a thousand drops are one draw and no allocation per frame.
+/// and handed out again, so after the first seconds a stage makes no new objects. What is drawn of
+/// them is <see cref="VLWaterLiquid"/>'s, which reads <see cref="LiveDrops"/>.
 /// </summary>
-public sealed class VLWaterPool : IDropSource, IDisposable
+public sealed class VLWaterPool : IDisposable
 {
-    /// <summary>How large a drop is drawn; a created drop's disc is about this size.</summary>
-    public const float LiquidDropRadius = 0.12f;
-
     private readonly ObjectPool<VLWaterView> _mPool;
     private readonly List<VLWaterView> _mLive = new();
     private readonly Dictionary<VLWaterView, int> _mLiveSlots = new(ReferenceEqualityComparer.Instance);
     private readonly Color _mWaterColor;
-    private Vector3[] _mPositions = new Vector3[256];
-    private GameObject? _mLiquidObject;
 
     // Drops made ahead of need, one stack per template. A new drop still draws its template at
     // random when it is first needed, exactly as without spares, and only takes the made object
     // from here; so spares change when the making is paid for, never which water pours.
     private readonly Stack<VLWaterView>[] _mSpares = CreateSpareStacks();
 
-    /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>.</summary>
-    public VLWaterPool(Transform parent, VLDefine.kLocation location)
+    /// <summary>A pool for the stage placed at <paramref name="parent"/>, in <paramref name="location"/>, its water in the look <paramref name="waterType"/>.</summary>
+    public VLWaterPool(Transform parent, VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
     {
         Parent = parent ?? throw new ArgumentNullException(nameof(parent));
         Location = location;
-        _mWaterColor = VLDefine.GetWaterColor(location);
+        _mWaterColor = VLDefine.GetWaterColor(location, waterType);
         _mPool = new ObjectPool<VLWaterView>(CreateDrop, OnRent, OnReturn, OnDestroyKept);
-
-        // The liquid sits with the drops under the topmost placement, at the play plane.
-        _mLiquidObject = new GameObject("VLWaterLiquid", DropParent);
-        var liquid = _mLiquidObject.AddComponent<LiquidLayer>();
-        liquid.Source = this;
-        liquid.Color = _mWaterColor;
-        liquid.DropRadius = LiquidDropRadius;
-        Liquid = liquid;
     }
+
+    /// <summary>Told once, when the pool is disposed.</summary>
+    public event Action? Disposed;
 
     /// <summary>The stage's placement.</summary>
     public Transform Parent { get; }
@@ -53,8 +43,8 @@ public sealed class VLWaterPool : IDropSource, IDisposable
     /// <summary>Drops live under the topmost ancestor of the stage, so moving the stage never drags water along.</summary>
     public Transform DropParent => Parent.Root;
 
-    /// <summary>The layer that draws this pool's drops.</summary>
-    public LiquidLayer Liquid { get; }
+    /// <summary>The colour of the pool's water: its drops' splashes and the liquid they are drawn as.</summary>
+    public Color WaterColor => _mWaterColor;
 
     public bool IsDisposed => _mPool.IsDisposed;
 
@@ -75,43 +65,6 @@ public sealed class VLWaterPool : IDropSource, IDisposable
 
     /// <summary>Returns so far.</summary>
     public int ReturnCount { get; private set; }
-
-    /// <summary>How far back along its path a falling drop is drawn, in seconds of its flight.</summary>
-    public const float StreakSeconds = 0.08f;
-
-    // Trail points closer than this merge with the drop into one smooth streak.
-    private const float StreakSpacing = 0.15f;
-    private const int MaxStreakPoints = 5;
-
-    /// <summary>
-    /// Where the liquid is drawn, refreshed on each read: every live drop, and behind each fast
-    /// one a few points along its last instants of flight. Launchers fire a drop a tenth of a
-    /// second, so a falling stream is a column of separate drops a good way apart; drawn with its
-    /// streaks it reads as running water, while a pile (slow drops) is drawn as it lies.
-    /// </summary>
-    public ReadOnlySpan<Vector3> Drops
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _mLive.Count; i++)
-            {
-                var drop = _mLive[i];
-                if (!drop.IsAlive) continue;
-                var p = drop.Transform.Position;
-                _mPositions[n++] = p;
-                if (!drop.IsSimulating) continue;
-                var trail = drop.Rigidbody.Velocity * StreakSeconds;
-                int extra = Math.Min(MaxStreakPoints, (int)(trail.Length() / StreakSpacing));
-                for (int k = 1; k <= extra; k++)
-                {
-                    float t = k / (float)extra;
-                    _mPositions[n++] = new Vector3(p.X - trail.X * t, p.Y - trail.Y * t, p.Z);
-                }
-            }
-            return new ReadOnlySpan<Vector3>(_mPositions, 0, n);
-        }
-    }
 
     /// <summary>Drops made ahead and not yet needed, over all templates.</summary>
     public int SpareCount
@@ -189,7 +142,7 @@ public sealed class VLWaterPool : IDropSource, IDisposable
         ReturnCount++;
     }
 
-    /// <summary>Destroys the kept drops and the liquid layer; the pool refuses further rents.</summary>
+    /// <summary>Destroys the kept drops and tells <see cref="Disposed"/>; the pool refuses further rents.</summary>
     public void Dispose()
     {
         if (_mPool.IsDisposed) return;
@@ -200,8 +153,9 @@ public sealed class VLWaterPool : IDropSource, IDisposable
                 var spare = stack.Pop();
                 if (spare.IsAlive) spare.GameObject.Destroy();
             }
-        if (_mLiquidObject != null && _mLiquidObject.IsAlive) _mLiquidObject.Destroy();
-        _mLiquidObject = null;
+        var disposed = Disposed;
+        Disposed = null;
+        disposed?.Invoke();
     }
 
     private VLWaterView CreateDrop()
@@ -225,7 +179,6 @@ public sealed class VLWaterPool : IDropSource, IDisposable
         drop.GameObject.SetActive(true);
         _mLiveSlots[drop] = _mLive.Count;
         _mLive.Add(drop);
-        if (_mPositions.Length < _mLive.Count * (1 + MaxStreakPoints)) Array.Resize(ref _mPositions, _mPositions.Length * 2);
     }
 
     private void OnReturn(VLWaterView drop)

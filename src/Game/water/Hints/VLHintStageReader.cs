@@ -28,7 +28,7 @@ public static class VLHintStageReader
             Location = location,
             SkyBottom = UtilColor.HexColor(skyBottom),
             SkyTop = UtilColor.HexColor(skyTop),
-            WaterColor = VLDefine.GetWaterColor(location),
+            WaterColor = VLDefine.GetWaterColor(location, stage.WaterType),
             LineColor = VLLine.GetLineColor(location),
             Gravity = gravity.LengthSquared() > 1e-8f ? Vector2.Normalize(gravity) : new Vector2(0f, -1f),
             WaterArea = WaterArea(stage),
@@ -78,7 +78,7 @@ public static class VLHintStageReader
             bool forbidden = collider.GetComponentInParent<VLForbiddenArea>() != null || collider.CompareTag(InspectorData.Tag.ForbiddenAreas);
             // The game puts forbidden areas away when the line is released; the hint still says
             // "not here", unless the debug switch that hides them all is on.
-            if (forbidden && !collider.IsActiveAndEnabled && !PlayingDataManager.I.VisibleForbiddenArea) continue;
+            if (forbidden && !collider.IsActiveAndEnabled && !stage.VisibleForbiddenAreas) continue;
             if (!forbidden && (!collider.IsActiveAndEnabled || collider.IsTrigger)) continue;
             if (BelongsToFigureOrLine(collider)) continue;
             if (ColliderOutlines.World(collider) is not { } outline || outline.Points.Length == 0) continue;

@@ -66,6 +66,12 @@ public sealed partial class VLLine : Component
 
     public VLDefine.kLocation LocationType => _mLocationType;
 
+    /// <summary>
+    /// The look of the next stroke: a band or a cage. Set by the controller that makes the line (a
+    /// debug panel may change it); a stroke keeps the look it began with.
+    /// </summary>
+    public PlayingDataManager.kLineType LineType { get; set; } = StageLooks.Default.LineType;
+
     /// <summary>The "Mesh" child, made with the first point.</summary>
     public GameObject? MeshObject => _mMeshObj;
 
@@ -121,7 +127,7 @@ public sealed partial class VLLine : Component
 
     private void BeginMesh(Vector3 position)
     {
-        _mLineType = PlayingDataManager.I.LineType;
+        _mLineType = LineType;
         bool cage = _mLineType == PlayingDataManager.kLineType.Cage;
         if (_mMeshObj == null)
         {

@@ -27,17 +27,7 @@ public sealed class VLConfettiBurst : Component
             Log.Error($"confetti '{GameObject.Path}' needs a ParticleSystem on the same object");
             return;
         }
-        particles.PlayOnAwake = false;
-        particles.Looping = false;
-        particles.Space = ParticleSpace.World;
-        particles.MaxParticles = System.Math.Max(_Count, 1);
-        particles.Duration = 2.5f;
-        particles.RateOverTime = 0f;
-        particles.Bursts.Clear();
-        particles.Bursts.Add(new ParticleBurst(0f, _Count));
-        particles.StartLifetime = new ParticleRange(1.6f, 2.4f);
-        particles.StartSpeed = new ParticleRange(5f, 9f);
-        particles.StartSize = new ParticleRange(0.16f, 0.3f);
+        particles.SetUpOneBurst(_Count, 2.5f, new ParticleRange(1.6f, 2.4f), new ParticleRange(5f, 9f), new ParticleRange(0.16f, 0.3f));
         int pick = (int)(particles.Seed % (uint)Paper.Length);
         particles.StartColor = new ParticleColorRange(Paper[pick], Paper[(pick + 2) % Paper.Length]);
         particles.ColorOverLife = new ParticleGradient(Color.White, Color.White.WithAlpha(0f));

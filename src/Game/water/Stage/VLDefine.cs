@@ -33,12 +33,12 @@ public static partial class VLDefine
     private const string DefaultWaterColor = "#69DDF8";
 
     /// <summary>
-    /// The water colour of <paramref name="location"/>. The green-screen debug switch overrides
-    /// every location, so that water, fill and splashes all key out together.
+    /// The water colour of <paramref name="location"/> in the look <paramref name="waterType"/>. The
+    /// green-screen look overrides every location, so that water, fill and splashes all key out together.
     /// </summary>
-    public static Engine.Color GetWaterColor(kLocation location)
+    public static Engine.Color GetWaterColor(kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal)
     {
-        if (PlayingDataManager.I.WaterType == PlayingDataManager.kWaterColorType.GreenBack)
+        if (waterType == PlayingDataManager.kWaterColorType.GreenBack)
             return UtilColor.HexColor(GreenBackWaterColor);
         return UtilColor.HexColor(WaterColorHex(location));
     }

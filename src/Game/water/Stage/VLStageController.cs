@@ -21,6 +21,7 @@ public sealed partial class VLStageController : Component, IUpdate
 
     private readonly List<VLWaterLauncher> _mWaterLaunchers = new();
     private VLWaterPool? _mPool;
+    private VLWaterLiquid? _mLiquid;
     private VLGravityCue? _mGravityCue;
     private bool _mIsSetup;
 
@@ -34,11 +35,20 @@ public sealed partial class VLStageController : Component, IUpdate
     /// <summary>The stage's drop pool, made by <see cref="Setup"/>.</summary>
     public VLWaterPool? Pool => _mPool;
 
+    /// <summary>How the pool's drops are drawn, made with the pool by <see cref="Setup"/>.</summary>
+    public VLWaterLiquid? Liquid => _mLiquid;
+
     /// <summary>What shows the stage's pull when it is not straight down; null on ordinary stages.</summary>
     public VLGravityCue? GravityCue => _mGravityCue;
 
     /// <summary>The location <see cref="Setup"/> was given.</summary>
     public VLDefine.kLocation Location { get; private set; }
+
+    /// <summary>The water's look <see cref="Setup"/> was given.</summary>
+    public PlayingDataManager.kWaterColorType WaterType { get; private set; }
+
+    /// <summary>Whether <see cref="Setup"/> kept the forbidden areas (a tester may build stages without them).</summary>
+    public bool VisibleForbiddenAreas { get; private set; } = true;
 
     /// <summary>Sets what a template would author, for stages built in code (tools, tests).</summary>
     public void Author(Vector2 gravityDirection, bool isMizugi, BezierPath? waterGeneratePath, BezierPath? waterBreakPath)
@@ -53,7 +63,7 @@ public sealed partial class VLStageController : Component, IUpdate
     /// Prepares the stage for <paramref name="location"/>: skins, the drop pool, the launchers
     /// (authored ones and those placed along the generate path) and the location's decorations.
     /// </summary>
-    public void Setup(VLDefine.kLocation location)
+    public void Setup(VLDefine.kLocation location, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal, bool visibleForbiddenAreas = true)
     {
         if (_mIsSetup)
         {
@@ -62,10 +72,14 @@ public sealed partial class VLStageController : Component, IUpdate
         }
         _mIsSetup = true;
         Location = location;
+        WaterType = waterType;
+        VisibleForbiddenAreas = visibleForbiddenAreas;
+        if (!visibleForbiddenAreas) foreach (var area in GetYRForbiddenAreas()) area.Disable();
 
         foreach (var skin in GetComponentsInChildren<VLStageSkin>(includeInactive: true)) skin.Setup(location);
 
-        _mPool = new VLWaterPool(Transform, location);
+        _mPool = new VLWaterPool(Transform, location, waterType);
+        _mLiquid = VLWaterLiquid.Create(_mPool);
         _mWaterLaunchers.Clear();
         foreach (var launcher in GetComponentsInChildren<VLWaterLauncher>())
         {

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.Numerics;
+using App.Core;
 using Engine;
 
 namespace App.Velmora;
@@ -43,7 +44,7 @@ public sealed class VLStageCreator : Component
     /// prepares it for its row's location. A missing template or a template without a
     /// <see cref="VLStageController"/> on its root is refused with the path in the message.
     /// </summary>
-    public VLStageData CreateStage(int stageNo, Transform parent)
+    public VLStageData CreateStage(int stageNo, Transform parent, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal, bool visibleForbiddenAreas = true)
     {
         ArgumentNullException.ThrowIfNull(parent);
         int row = RowOf(stageNo);
@@ -59,7 +60,7 @@ public sealed class VLStageCreator : Component
         created.Transform.LocalPosition = Vector3.Zero;
 
         var stage = created.GetComponent<VLStageController>()!;
-        stage.Setup(location);
+        stage.Setup(location, waterType, visibleForbiddenAreas);
         return new VLStageData { LocationType = location, Stage = stage };
     }
 }

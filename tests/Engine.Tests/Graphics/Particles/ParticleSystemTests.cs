@@ -236,4 +236,27 @@ public sealed class ParticleSystemTests : GraphicsFixture
         Assert.Throws<ArgumentOutOfRangeException>(() => system.Spread = 200f);
         Assert.Throws<ArgumentOutOfRangeException>(() => system.Emit(-3));
     }
+
+    [Fact]
+    public void A_system_set_up_as_one_burst_waits_to_be_played_throws_everything_at_once_and_leaves_it_behind()
+    {
+        var go = new GameObject("fx");
+        var system = go.AddComponent<ParticleSystem>();
+        // Whatever it was before (a looping stream with a late burst), it becomes a one-shot.
+        system.RateOverTime = 50f;
+        system.Bursts.Add(new ParticleBurst(0.2f, 40));
+        system.SetUpOneBurst(6, 0.3f, new ParticleRange(2f, 2f), new ParticleRange(0f, 0f), new ParticleRange(0.1f, 0.1f));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(0, system.ParticleCount);
+
+        system.Play();
+        Assert.Equal(6, system.ParticleCount);
+        go.Transform.Position = new Vector3(4f, 0f, 0f);
+        Host.RunSeconds(1f);
+
+        Assert.Equal(6, system.ParticleCount);
+        Assert.Equal(6, system.MaxParticles);
+        Assert.False(system.IsEmitting);
+        foreach (var p in system.Particles) Assert.Equal(0f, p.Position.X, 3);
+    }
 }

@@ -96,6 +96,19 @@ public sealed class FlowRig : IDisposable
         Assert.True(stage.Change(kInGameStatus.Retry));
     }
 
+    /// <summary>
+    /// The stage is lost and played again: waits for the retried stage to be loaded behind the cover
+    /// and to start by itself once the cover is gone, and gives its controller.
+    /// </summary>
+    public TestController LoseAndWaitForRetry()
+    {
+        var lost = Stage!;
+        LoseStage();
+        var again = WaitForNewStage(lost);
+        StepUntil(() => again.Status == kInGameStatus.Playing, "the retried stage to start by itself");
+        return again;
+    }
+
     /// <summary>Waits for the next stage controller to be loaded behind the cover and the cover to be gone.</summary>
     public TestController WaitForNewStage(TestController old)
     {

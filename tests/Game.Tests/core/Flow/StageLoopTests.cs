@@ -41,10 +41,8 @@ public sealed class StageLoopTests
         using var rig = new FlowRig();
         rig.RunToTitle();
         rig.TouchToPlay();
-        rig.LoseStage();
-        var retried = rig.WaitForNewStage(rig.Stage!);
         // A retried stage starts by itself, so its skip offer stays until the player touches the stage.
-        rig.StepUntil(() => retried.Status == kInGameStatus.Playing, "the retried stage");
+        var retried = rig.LoseAndWaitForRetry();
         Assert.True(rig.Screens.PlayScreen.SkipEnabled);
 
         rig.Touch();
@@ -177,11 +175,7 @@ public sealed class StageLoopTests
         rig.RunToTitle();
         rig.TouchToPlay();
         int titles = rig.Screens.Count("Title.Show(False)") + rig.Screens.Count("Title.Show(True)");
-        var first = rig.Stage!;
-
-        rig.LoseStage();
-        var again = rig.WaitForNewStage(first);
-        rig.StepUntil(() => again.Status == kInGameStatus.Playing, "the retried stage to start by itself");
+        var again = rig.LoseAndWaitForRetry();
 
         Assert.Equal(new[] { "Prepare(1)", "PlayStart" }, again.Calls);
         Assert.True(FlowRig.Playing.IsRetry);
@@ -218,9 +212,7 @@ public sealed class StageLoopTests
         using var rig = new FlowRig();
         rig.RunToTitle();
         rig.TouchToPlay();
-        rig.LoseStage();
-        var retried = rig.WaitForNewStage(rig.Stage!);
-        rig.StepUntil(() => retried.Status == kInGameStatus.Playing, "the retried stage");
+        var retried = rig.LoseAndWaitForRetry();
 
         rig.Screens.PlayScreen.BackToTitle!();
         var back = rig.WaitForNewStage(retried);

@@ -39,9 +39,7 @@ public sealed class StageStatisticsTests
         using var rig = new FlowRig();
         rig.RunToTitle();
         rig.TouchToPlay();
-        rig.LoseStage();
-        var again = rig.WaitForNewStage(rig.Stage!);
-        rig.StepUntil(() => again.Status == kInGameStatus.Playing, "the retried stage");
+        rig.LoseAndWaitForRetry();
         rig.ClearStage();
 
         Assert.Single(rig.AnalyticsEvents(GameManager.LevelStartEvent));
@@ -56,13 +54,7 @@ public sealed class StageStatisticsTests
         using var rig = new FlowRig();
         rig.RunToTitle();
         rig.TouchToPlay();
-        for (int i = 0; i < 2; i++)
-        {
-            var lost = rig.Stage!;
-            rig.LoseStage();
-            var again = rig.WaitForNewStage(lost);
-            rig.StepUntil(() => again.Status == kInGameStatus.Playing, "the retried stage");
-        }
+        for (int i = 0; i < 2; i++) rig.LoseAndWaitForRetry();
         rig.ClearStage();
         var cleared = rig.Stage!;
         rig.Screens.Clear.PressNext();

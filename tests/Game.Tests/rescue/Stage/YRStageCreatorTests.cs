@@ -94,6 +94,25 @@ public sealed class YRStageCreatorTests
         Assert.True(table.Container.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stage_built_with_its_forbidden_areas_switched_off_puts_them_away(bool visible)
+    {
+        using var table = new StageTable(2);
+        var template = table.Template(StageTable.FirstTemplate);
+        var area = GameObject.CreateTemplate("Forbidden", template.Transform);
+        area.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 4f);
+        area.AddComponent<YRForbiddenArea>();
+
+        var data = table.Creator.CreateStage(1, visible);
+
+        var created = data.Stage!.GetComponentsInChildren<YRForbiddenArea>(includeInactive: true);
+        Assert.Single(created);
+        Assert.Equal(visible, created[0].GameObject.ActiveSelf);
+        Assert.Equal(visible, created[0].GameObject.GetComponent<BoxCollider2D>()!.Enabled);
+    }
+
     [Fact]
     public void An_empty_table_is_refused_naming_the_field_to_author()
     {

@@ -41,12 +41,9 @@ public sealed class YRStagePieceTests : IDisposable
 
     // ---- forbidden areas ----------------------------------------------------------------------
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_forbidden_area_blocks_drawing_only_while_the_areas_are_switched_on(bool visible)
+    [Fact]
+    public void A_forbidden_area_blocks_drawing_and_tiles_its_pattern_by_its_size()
     {
-        if (!visible) PlayingDataManager.I.ToggleVisibleForbiddenArea();
         var go = Box2D("Forbidden", Vector2.Zero);
         go.Transform.LocalScale = new Vector3(10f, 2.5f, 1f);
         go.AddComponent<MeshFilter>().Mesh = Primitives.Quad(1f, 1f);
@@ -54,8 +51,8 @@ public sealed class YRStagePieceTests : IDisposable
         renderer.SharedMaterial = new Material("Hatch");
         var area = go.AddComponent<YRForbiddenArea>();
 
-        Assert.Equal(visible, go.ActiveSelf);
-        Assert.Equal(visible, Physics2D.OverlapPoint(Vector2.Zero) != null);
+        Assert.True(go.ActiveSelf);
+        Assert.NotNull(Physics2D.OverlapPoint(Vector2.Zero));
         // One repeat of the pattern per five units of the area's size.
         Assert.Equal(new Vector2(2f, 0.5f), renderer.SharedMaterial!.TextureScale);
     }

@@ -88,16 +88,17 @@ public sealed class VLWaterLauncherTests
     {
         using var game = new WaterStage();
         var pool = game.Pool();
+        var liquid = VLWaterLiquid.Create(pool);
         WaterStage.Launcher(pool, new Vector2(2f, 6f)).StartLaunch();
 
         Assert.True(game.RunUntil(() => pool.RentCount == 1, 0.5f));
-        var drops = pool.Drops.ToArray();
+        var drops = liquid.Drops.ToArray();
         Assert.Single(drops);
         Assert.InRange(drops[0].X, 2f - VLWaterLauncher.Scatter, 2f + VLWaterLauncher.Scatter);
         Assert.True(drops[0].Y <= 6f);
 
         game.RunSeconds(0.5f);
-        Assert.True(pool.Drops[0].Y < 5.9f);
+        Assert.True(liquid.Drops[0].Y < 5.9f);
     }
 
     [Fact]
@@ -129,13 +130,14 @@ public sealed class VLWaterLauncherTests
     {
         using var game = new WaterStage();
         var pool = game.Pool();
+        var water = VLWaterLiquid.Create(pool);
         var launcher = WaterStage.Launcher(pool, new Vector2(0f, 8.5f));
         launcher.StartLaunch();
         // Drops fall out of the view at the bottom and are kept for reuse.
         Assert.True(game.RunUntil(() => pool.CountKept > 0, 6f));
         var kept = pool.Rent();
         pool.Return(kept);
-        var liquid = pool.Liquid.GameObject;
+        var liquid = water.GameObject;
 
         // Held first, so that it cannot hand the kept drop out again in its last frame.
         launcher.Enabled = false;
@@ -148,6 +150,6 @@ public sealed class VLWaterLauncherTests
         Assert.Throws<System.ObjectDisposedException>(() => pool.Rent());
         // Drops still in flight end quietly when they leave the view.
         game.RunSeconds(6f);
-        Assert.Equal(0, pool.Drops.Length);
+        Assert.Equal(0, water.Drops.Length);
     }
 }

@@ -17,12 +17,12 @@ public sealed class LineHost : IDisposable
     public LineHost(VLDefine.kLocation location = VLDefine.kLocation.SeaSide, bool cage = false)
     {
         World.MakeCurrent();
-        if (cage) PlayingDataManager.I.ChangeLineType();
         Physics2D.Gravity = new Vector2(0f, -VLGameController._Gravity);
         var owner = new GameObject("Controller");
         var template = World.Resources.Require<GameObject>("VLPieces/Line");
         Line = GameObject.Instantiate(template, owner.Transform).GetComponent<VLLine>()!;
         Line.SetLocation(location);
+        if (cage) Line.LineType = PlayingDataManager.kLineType.Cage;
         Line.Reset();
     }
 

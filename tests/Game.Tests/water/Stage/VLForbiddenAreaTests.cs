@@ -27,12 +27,14 @@ public sealed class VLForbiddenAreaTests
     }
 
     [Fact]
-    public void Creation_PutsTheAreaAwayWhenTheDebugSwitchHidesForbiddenAreas()
+    public void StageSetup_PutsTheAreaAwayWhenTheLooksHideForbiddenAreas()
     {
         using var game = new WaterStage();
-        PlayingDataManager.I.ToggleVisibleForbiddenArea();
+        var stage = game.Stage(new[] { new Vector3(-4f, 6f, 0f), new Vector3(4f, 6f, 0f) });
+        var area = GameObject.Instantiate(Resources.Require<GameObject>("VLPieces/ForbiddenArea"), stage.Transform);
+        Assert.NotNull(Physics2D.OverlapPoint(Vector2.Zero));
 
-        var area = GameObject.Instantiate(Resources.Require<GameObject>("VLPieces/ForbiddenArea"));
+        stage.Setup(VLDefine.kLocation.SeaSide, PlayingDataManager.kWaterColorType.Normal, visibleForbiddenAreas: false);
 
         Assert.False(area.ActiveSelf);
         Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));

@@ -35,7 +35,7 @@ public sealed class VLStageLookTests
         PlayingDataManager.I.ChangeWaterType();
         Assert.Equal(PlayingDataManager.kWaterColorType.GreenBack, PlayingDataManager.I.WaterType);
 
-        Assert.Equal(UtilColor.HexColor("#00FA3E"), VLDefine.GetWaterColor(location));
+        Assert.Equal(UtilColor.HexColor("#00FA3E"), VLDefine.GetWaterColor(location, PlayingDataManager.I.WaterType));
     }
 
     private static (VLStageDecoration decoration, GameObject[][] objects) Decorations(int entries, int alternatives)
