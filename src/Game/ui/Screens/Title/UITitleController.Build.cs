@@ -56,6 +56,7 @@ public sealed partial class UITitleController
         screen._mNothingToPlay = ScreenLook.Shout(nothing, "", 40f, outline: 3f);
         nothing.GameObject.SetActive(false);
 
+        BuildSkinButtons(root.Transform, screen);
         // The debug row goes under the settings, so that their veil keeps it out of reach while they are open.
         BuildDebugRow(root.Transform, screen);
         BuildSettings(root.Transform, screen);

@@ -19,7 +19,7 @@ public sealed partial class UITitleController : Component
     public GameObject? QQ;
     public GameObject? Btn_MoreGame;
 
-    /// <summary>The daily sign-in button; this build has no sign-in panel yet, so the builder leaves it out.</summary>
+    /// <summary>The daily sign-in button: it opens the sign-in panel and sways while today's reward is open.</summary>
     public Button? btn_sign;
     public GameObject? Obj_GM;
 
