@@ -1,11 +1,25 @@
 namespace App.Core;
 
-// The loop's answers to the skin screens that are not in the shared screen table.
+// The loop's part in the skin screens and the daily sign-in.
 public sealed partial class GameManager
 {
+    /// <summary>The daily sign-in panel of the play scene, if it has one.</summary>
+    public SignPanel? signPanel => _mOutGameManager?.SignIn;
+
+    /// <summary>
+    /// The day check, first thing when the loop starts: saved skin and sign-in values are put in
+    /// range, the sign-in learns today's date, and its panel opens while today's reward is open.
+    /// </summary>
+    private void CheckSignIn()
+    {
+        SkinSaveCheck.Repair();
+        SignPanel.LoginCount();
+        if (SignPanel.TodayOpen) signPanel?.Show();
+    }
+
     private void SubscribeSkinScreens(OutGameManager outGame)
     {
-        // The title's sign-in button opens the panel; until there is one, it does nothing.
-        outGame.TitleController?.OnSign(() => outGame.ShowSignIn());
+        outGame.TitleController?.OnSign(outGame.ShowSignIn);
+        if (outGame.SignIn != null) outGame.SignIn.changeSkinCallBack = () => _mGameController?.ChangePlayerSkin();
     }
 }

@@ -36,10 +36,10 @@ public sealed partial class OutGameManager
 
     public void Skin() => _mSkinController?.Show();
 
-    /// <summary>Opens the daily sign-in panel, when this play scene has one.</summary>
-    public Action? ShowSignInPanel;
+    /// <summary>The daily sign-in panel, when this play scene has one.</summary>
+    public SignPanel? SignIn { get; set; }
 
-    public void ShowSignIn() => ShowSignInPanel?.Invoke();
+    public void ShowSignIn() => SignIn?.Show();
 
     /// <summary>
     /// Opens the new-skin offer for a reward. Only the handler of this offer stays on the screen's

@@ -7,6 +7,12 @@ public static partial class PlayScreens
 {
     private static void BuildSkinScreens(Transform parent, OutGameManager outGame)
     {
-        outGame.SkinController = new SkinShopScreenSlot(UISkinController.Build(parent));
+        var shop = UISkinController.Build(parent);
+        outGame.SkinController = new SkinShopScreenSlot(shop);
+        outGame.SkinGuide = new SkinGuideScreenSlot(UISkinGuidToShop.Build(parent, shop));
+        outGame.NewSkinGetController = new NewSkinOfferScreenSlot(UINewSkinGetController.Build(parent));
+        outGame.IsTryUseSkin = () => UINewSkinGetController.IsTryUseSkin;
+        outGame.EndTrialSkin = UINewSkinGetController.ClearTryUseSkin;
+        outGame.SignIn = SignPanel.Build(parent);
     }
 }

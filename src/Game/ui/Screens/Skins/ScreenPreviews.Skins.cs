@@ -17,6 +17,9 @@ public static partial class ScreenPreviews
     private static Action SkinScreen(string name) => name switch
     {
         Skins => OpenSkins,
+        Offer => OpenOffer,
+        SignIn => OpenSignIn,
+        Guide => OpenGuide,
         _ => throw new ArgumentException($"'{name}' is not a skin screen preview", nameof(name)),
     };
 
@@ -29,5 +32,35 @@ public static partial class ScreenPreviews
         var screens = Backdrop();
         var shop = UISkinController.Build(screens);
         screens.CallAfter(0f, shop.Show);
+    }
+
+    // The shop's offer of a special skin sold for coins, with enough coins to buy it.
+    private static void OpenOffer()
+    {
+        UserDataHelper.AddHasCoin(1200);
+        var screens = Backdrop();
+        var offer = UINewSkinGetController.Build(screens);
+        screens.CallAfter(0f, () => offer.Show(kSkinBody.Player, 8, kSkinLockType.Coin, false, null));
+    }
+
+    // The third day: two steps claimed, today's open.
+    private static void OpenSignIn()
+    {
+        Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, 2);
+        var screens = Backdrop();
+        var panel = SignPanel.Build(screens);
+        screens.CallAfter(0f, () =>
+        {
+            SignPanel.LoginCount();
+            panel.Show();
+            panel.panel?.Transform.KillTweens(complete: true);
+        });
+    }
+
+    private static void OpenGuide()
+    {
+        var screens = Backdrop();
+        var guide = UISkinGuidToShop.Build(screens, null);
+        screens.CallAfter(0f, () => guide.Show(kSkinBody.Player, 3, null));
     }
 }

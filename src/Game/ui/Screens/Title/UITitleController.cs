@@ -53,7 +53,13 @@ public sealed partial class UITitleController : Component
         BindButtons();
     }
 
-    protected override void Start() => SignAnim();
+    protected override void Start()
+    {
+        SignAnim();
+        SignPanel.signInDayCallBack += SignAnim;
+    }
+
+    protected override void OnDestroy() => SignPanel.signInDayCallBack -= SignAnim;
 
     public void Show(bool isPlaying)
     {
