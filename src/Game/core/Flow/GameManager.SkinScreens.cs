@@ -7,12 +7,11 @@ public sealed partial class GameManager
     public SignPanel? signPanel => _mOutGameManager?.SignIn;
 
     /// <summary>
-    /// The day check, first thing when the loop starts: saved skin and sign-in values are put in
-    /// range, the sign-in learns today's date, and its panel opens while today's reward is open.
+    /// The day check, first thing when the loop starts: the sign-in learns today's date, and its
+    /// panel opens while today's reward is open.
     /// </summary>
     private void CheckSignIn()
     {
-        SkinSaveCheck.Repair();
         SignPanel.LoginCount();
         if (SignPanel.TodayOpen) signPanel?.Show();
     }

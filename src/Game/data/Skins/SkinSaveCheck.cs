@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using Engine;
 using Engine.Storage;
 
@@ -19,13 +18,13 @@ public static class SkinSaveCheck
     public static List<string> Repair()
     {
         var repaired = new List<string>();
-        var catalogue = SkinDataReader.GetDataWhereSkinType(kSkinBody.Player);
-        var ids = new HashSet<int>(catalogue.Select(s => s.SkinId));
-        int fallback = catalogue.FirstOrDefault(s => s.LockType == kSkinLockType.None)?.SkinId ?? 0;
+        // Read without the saved statuses, which are what may be damaged.
+        var ids = new HashSet<int>(SkinDataReader.SkinIdsOf(kSkinBody.Player));
+        int fallback = SkinDataReader.FreeSkinOf(kSkinBody.Player);
 
-        foreach (var skin in catalogue)
+        foreach (int skinId in ids)
         {
-            string key = PlayerPrefKeys.SkinStatus(kSkinBody.Player, skin.SkinId);
+            string key = PlayerPrefKeys.SkinStatus(kSkinBody.Player, skinId);
             if (!Prefs.HasKey(key)) continue;
             int stored = Prefs.GetInt(key, 0);
             if (Enum.IsDefined((kSkinStatus)stored)) continue;

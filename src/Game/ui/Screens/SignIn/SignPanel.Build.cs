@@ -12,6 +12,10 @@ public sealed partial class SignPanel
     private static readonly string[] TileCaptions = { "跳关x3", "特殊皮肤", "500金币", "1000金币", "特殊皮肤", "跳关x5", "1500金币" };
     private static readonly int[] TilePictures = { 0, 1, 2, 2, 3, 0, 4 };
 
+    // Short enough that the card, hung under the top, ends above the square ad near the bottom.
+    private const float CardHeight = 610f;
+    private const float TileHeight = 164f;
+
     public static SignPanel Build(Transform parent)
     {
         var world = parent.World;
@@ -24,7 +28,7 @@ public sealed partial class SignPanel
         ScreenLook.Veil(root.Transform);
 
         // Hung from the top, so the square ad the panel opens near the bottom covers none of it.
-        var card = ScreenLook.At("Panel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(680f, 820f));
+        var card = ScreenLook.At("Panel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f - CardHeight * 0.5f), new Vector2(680f, CardHeight));
         UiBuild.Panel(card, ScreenLook.PanelColor);
         screen.panel = card.GameObject;
         var title = ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(560f, 130f));
@@ -34,9 +38,11 @@ public sealed partial class SignPanel
 
         for (int i = 0; i < Steps; i++) screen.itemStates.Add(Tile(card.Transform, i, screen.getIcons[TilePictures[i]]));
 
-        screen.btn_get = ScreenLook.Pill(card.Transform, "BtnGet", new Vector2(0.5f, 0f), new Vector2(-150f, 90f), new Vector2(270f, 104f), "领取", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 42f);
-        screen.btn_doubleGet = ScreenLook.Pill(card.Transform, "BtnDouble", new Vector2(0.5f, 0f), new Vector2(150f, 90f), new Vector2(290f, 104f), "双倍领取", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 38f);
+        screen.btn_get = ScreenLook.Pill(card.Transform, "BtnGet", new Vector2(0.5f, 0f), new Vector2(-150f, 74f), new Vector2(270f, 104f), "领取", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 42f);
+        screen.btn_doubleGet = ScreenLook.Pill(card.Transform, "BtnDouble", new Vector2(0.5f, 0f), new Vector2(150f, 74f), new Vector2(290f, 104f), "双倍领取", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 38f);
 
+        // Without the square ad the card sits in the middle instead.
+        AdRoomLayout.On(root.GameObject, card);
         BuildTips(root.Transform, screen);
         root.GameObject.SetActive(true);
         root.GameObject.SetActive(false);
@@ -47,17 +53,17 @@ public sealed partial class SignPanel
     private static GameObject Tile(Transform card, int i, string picture)
     {
         bool last = i == Steps - 1;
-        Vector2 size = last ? new Vector2(304f, 190f) : new Vector2(146f, 190f);
-        Vector2 at = i < 4 ? new Vector2((i - 1.5f) * 158f, -250f)
-            : last ? new Vector2(158f, -455f)
-            : new Vector2((i - 4) * 158f - 237f, -455f);
+        Vector2 size = last ? new Vector2(304f, TileHeight) : new Vector2(146f, TileHeight);
+        Vector2 at = i < 4 ? new Vector2((i - 1.5f) * 158f, -210f)
+            : last ? new Vector2(158f, -386f)
+            : new Vector2((i - 4) * 158f - 237f, -386f);
         var tile = ScreenLook.At("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new Vector2(0.5f, 1f), at, size);
         UiBuild.Image(tile, UiSprites.Panel, last ? Color.FromBytes(0xFF, 0xE7, 0xA8) : Color.FromBytes(0xE8, 0xF4, 0xFF), raycastTarget: false).Type = ImageType.Sliced;
-        UiBuild.Text(ScreenLook.At("Day", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X, 40f)), "第" + (i + 1).ToString(CultureInfo.InvariantCulture) + "天", 28f, ScreenLook.Ink, bold: true).RaycastTarget = false;
+        UiBuild.Text(ScreenLook.At("Day", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(size.X, 36f)), "第" + (i + 1).ToString(CultureInfo.InvariantCulture) + "天", 28f, ScreenLook.Ink, bold: true).RaycastTarget = false;
         bool white = picture == SkinSprites.Skip;
-        var icon = UiBuild.Image(ScreenLook.At("Icon", tile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(86f, 86f)), picture, white ? ScreenLook.BlueFace : Color.White, raycastTarget: false);
+        var icon = UiBuild.Image(ScreenLook.At("Icon", tile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(72f, 72f)), picture, white ? ScreenLook.BlueFace : Color.White, raycastTarget: false);
         icon.PreserveAspect = true;
-        UiBuild.Text(ScreenLook.At("Reward", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(size.X, 40f)), TileCaptions[i], 26f, ScreenLook.Ink, bold: true).RaycastTarget = false;
+        UiBuild.Text(ScreenLook.At("Reward", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(size.X, 36f)), TileCaptions[i], 26f, ScreenLook.Ink, bold: true).RaycastTarget = false;
         var mark = UiBuild.Fill("Claimed", tile.Transform);
         UiBuild.Image(mark, UiSprites.Panel, new Color(0.18f, 0.14f, 0.26f, 0.55f), raycastTarget: false).Type = ImageType.Sliced;
         var tick = ScreenLook.At("Tick", mark.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));

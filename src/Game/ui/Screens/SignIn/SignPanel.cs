@@ -146,7 +146,8 @@ public sealed partial class SignPanel : Component, IUpdate, INativeAdOwner
         tipsPanel?.SetActive(false);
         if (panel != null) PopIn(panel.Transform);
         var slots = OriginAdsRect.Instance;
-        slots?.ShowAds(AdPositions.LoadMsg, 0.72f);
+        bool squareAd = slots?.ShowAds(AdPositions.LoadMsg, 0.72f) ?? false;
+        GetComponent<AdRoomLayout>()?.Arrange(squareAd);
         slots?.PushVisible(false);
         refreashSign(k);
     }
