@@ -94,6 +94,28 @@ public sealed class SkinShopFlowTests
         Assert.DoesNotContain("ChangePlayerSkin", rig.Stage!.Calls);
     }
 
+    [Fact]
+    public void ASkinWornInTheShop_DressesTheWaterStagesCharacters()
+    {
+        using var rig = new FlowRig(realScreens: true, realStage: true);
+        rig.StepUntil(() => rig.Flow?.CurrentStatus == OutGameManager.kStatus.Title && rig.World.FindObjectOfType<App.Velmora.VLPlayer>() != null
+            && rig.Cover is { IsCovering: false }, "the title over the first water stage");
+        UserDataHelper.SetSkinStatus(kSkinBody.Player, 3, kSkinStatus.Unlock);
+        TapOn(rig, Title(rig).BtnSkin!);
+        var shop = Shop(rig);
+        var card = shop._mNormalListController!._mIconControllers.Single(i => i.SkinId == 3);
+
+        TapOn(rig, card);
+        TapOn(rig, shop._mBtnHome!);
+        rig.Step(2);
+
+        var bodies = rig.World.FindObjectsOfType<App.Velmora.VLPlayer>()
+            .SelectMany(p => p.Transform.Children.Select(c => c.GameObject.Name))
+            .Where(n => n.StartsWith("Player_", System.StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, name => Assert.StartsWith("Player_3_", name));
+    }
+
     [Theory]
     [InlineData(1920f, 1280f, 600f)]
     [InlineData(1600f, 1280f, 400f)]
