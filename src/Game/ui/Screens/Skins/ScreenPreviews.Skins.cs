@@ -20,6 +20,7 @@ public static partial class ScreenPreviews
         Offer => OpenOffer,
         SignIn => OpenSignIn,
         Guide => OpenGuide,
+        Debug => OpenDebug,
         _ => throw new ArgumentException($"'{name}' is not a skin screen preview", nameof(name)),
     };
 
@@ -55,6 +56,17 @@ public static partial class ScreenPreviews
             panel.Show();
             panel.panel?.Transform.KillTweens(complete: true);
         });
+    }
+
+    // Debug mode: the title with its testers' panel open, and the play scene's debug bar below.
+    private static void OpenDebug()
+    {
+        QV.ChannelSdk.I.IsMaterialBuild = true;
+        var screens = Backdrop();
+        var title = UITitleController.Build(screens);
+        UIDebugController.Build(screens);
+        title.Show(false);
+        screens.CallAfter(0f, () => title.GmPanel?.Display());
     }
 
     private static void OpenGuide()

@@ -17,7 +17,7 @@ public sealed partial class UITitleController
     private static void BuildSkinButtons(Transform parent, UITitleController screen)
     {
         SkinSprites.Ensure(parent.World.Resources);
-        var skin = SideButton(parent, "BtnSkin", -480f, SkinSprites.Bag, "皮肤", ScreenLook.OrangeFace, ScreenLook.OrangeLip);
+        var skin = SideButton(parent, "BtnSkin", -470f, SkinSprites.Bag, "皮肤", ScreenLook.OrangeFace, ScreenLook.OrangeLip);
         var badge = ScreenLook.At("Badge", skin.Transform, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(34f, 34f));
         var dot = UiBuild.Image(badge, UiSprites.Circle, Color.FromBytes(0xF2, 0x3B, 0x3B), raycastTarget: false);
         UiBuild.Text(UiBuild.Fill("Mark", badge.Transform), "!", 26f, Color.White, bold: true).RaycastTarget = false;
@@ -25,7 +25,7 @@ public sealed partial class UITitleController
         screen._mBtnSkin = skin;
         ScreenButtons.Bind(skin, screen.OnClickSkin);
 
-        var sign = SideButton(parent, "BtnSign", -620f, SkinSprites.Calendar, "签到", ScreenLook.VioletFace, ScreenLook.VioletLip);
+        var sign = SideButton(parent, "BtnSign", -650f, SkinSprites.Calendar, "签到", ScreenLook.VioletFace, ScreenLook.VioletLip);
         var sway = sign.GameObject.AddComponent<GuideMotion>();
         sway.Reach = Vector2.Zero;
         sway.Pulse = 0.1f;
