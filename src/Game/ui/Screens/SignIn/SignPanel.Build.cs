@@ -86,6 +86,8 @@ public sealed partial class SignPanel
         screen.img_rotate = light.Transform;
         var icon = ScreenLook.At("Icon", tips.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(200f, 200f));
         screen.Img_getIcon = UiBuild.Image(icon, UiSprites.Coin, Color.White, raycastTarget: false);
+        // The pictures are small icons at their own size; the pop-up shows them large.
+        icon.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
         screen.tipsText = ScreenLook.Shout(ScreenLook.At("Caption", tips.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -130f), new Vector2(600f, 90f)), "", 60f, ScreenLook.Gold, 4f);
         ScreenLook.Shout(ScreenLook.At("Hint", tips.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(600f, 60f)), "点击任意位置继续", 32f, outline: 2f);
         screen.tipsPanel = tips.GameObject;

@@ -64,7 +64,7 @@ public sealed class SkinPreviewStage : Component
         sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.45f, -0.7f, 0.55f));
         var light = sun.AddComponent<Light>();
         light.CullingMask = 1 << layer;
-        light.Intensity = 0.55f;
+        light.Intensity = 0.35f;
 
         stage.Resize(side);
         return stage;

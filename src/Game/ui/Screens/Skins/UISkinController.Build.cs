@@ -27,8 +27,8 @@ public sealed partial class UISkinController
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<UISkinController>();
 
-        var sky = UiBuild.Image(root, UiSprites.GradientVertical, BackdropLow);
-        sky.Color = Backdrop;
+        // Opaque, so nothing of the title or the stage shows through; paler towards the bottom.
+        UiBuild.Image(root, null, Backdrop);
         UiBuild.Image(UiBuild.Fill("Haze", root.Transform), UiSprites.GradientVertical, BackdropLow, raycastTarget: false);
 
         var stage = SkinPreviewStage.Build("SkinShopPreview", InspectorData.Layer.Skin, PreviewPosition, (int)MaxPreviewSide);
