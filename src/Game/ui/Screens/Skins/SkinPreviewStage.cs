@@ -22,6 +22,10 @@ public sealed class SkinPreviewStage : Component
     public Transform? _mMaleContainer;
     public Transform? _mFemaleContainer;
 
+    /// <summary>The shop pose (<see cref="PlayerSkinShop.type"/>) of each character; 0 leaves them cheering.</summary>
+    public int MalePose;
+    public int FemalePose;
+
     private RenderTexture? _mTarget;
     private int _mLayer;
 
@@ -103,15 +107,15 @@ public sealed class SkinPreviewStage : Component
             Log.Error($"'{GameObject.Path}': skin {skinId} has no character body; the preview shows skin 0");
             skinId = 0;
         }
-        Place(PlayerBodyTemplates.Create(skinId, true), _mMaleContainer);
-        Place(PlayerBodyTemplates.Create(skinId, false), _mFemaleContainer);
+        Place(PlayerBodyTemplates.Create(skinId, true), _mMaleContainer, MalePose);
+        Place(PlayerBodyTemplates.Create(skinId, false), _mFemaleContainer, FemalePose);
         if (_mTurntable != null) _mTurntable.LocalRotation = TiltedOneDegree;
     }
 
     /// <summary>A turn of 1° about each axis, so that no face of the blocky bodies is seen exactly edge-on.</summary>
     public static Quaternion TiltedOneDegree => EulerAngles.ToQuaternion(1f, 1f, 1f);
 
-    private void Place(GameObject body, Transform? container)
+    private void Place(GameObject body, Transform? container, int pose)
     {
         if (container == null)
         {
@@ -124,6 +128,7 @@ public sealed class SkinPreviewStage : Component
         body.Transform.LocalScale = Vector3.One;
         body.SetLayerRecursively(_mLayer);
         body.GetComponent<YRPlayerBody>()?.Glad();
+        if (pose != 0) body.AddComponent<PlayerSkinShop>().type = pose;
     }
 
     /// <summary>Takes both characters away.</summary>

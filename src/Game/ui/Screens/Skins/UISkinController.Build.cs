@@ -33,6 +33,9 @@ public sealed partial class UISkinController
 
         var stage = SkinPreviewStage.Build("SkinShopPreview", InspectorData.Layer.Skin, PreviewPosition, (int)MaxPreviewSide);
         stage.SetVisible(false);
+        // In the shop the pair show off the skin: he stands proud, she waves.
+        stage.MalePose = 4;
+        stage.FemalePose = 3;
         screen._mSkinContainerObject = stage;
         // A soft floor under the pair, so they stand on something.
         var floor = ScreenLook.At("Floor", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, ListHeight + 40f), new Vector2(560f, 90f));

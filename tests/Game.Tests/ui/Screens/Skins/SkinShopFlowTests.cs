@@ -42,6 +42,10 @@ public sealed class SkinShopFlowTests
         Assert.NotNull(shop._mSkinContainerObject!.Male);
         Assert.NotNull(shop._mSkinContainerObject!.Female);
         Assert.Equal(InspectorData.Layer.Skin, shop._mSkinContainerObject.Male!.Layer);
+        // Posed for the shop once they start: he stands proud, she waves.
+        rig.Step(20);
+        Assert.True(shop._mSkinContainerObject.Male!.GetComponent<Animator>()!.IsInState(PlayerSkinShop.Show1));
+        Assert.True(shop._mSkinContainerObject.Female!.GetComponent<Animator>()!.IsInState(PlayerSkinShop.Show2));
         // The front tab takes the taps: the special tab goes on top when its button is pressed.
         TapOn(rig, shop._mBtnSpecialTab!);
         Assert.True(shop.IsSpecialTab);
@@ -115,6 +119,15 @@ public sealed class SkinShopFlowTests
         Assert.NotEmpty(bodies);
         Assert.All(bodies, name => Assert.StartsWith("Player_3_", name));
     }
+
+    [Theory]
+    [InlineData(1, "Show3")]
+    [InlineData(2, "Stay")]
+    [InlineData(3, "Show2")]
+    [InlineData(4, "Show1")]
+    [InlineData(0, null)]
+    [InlineData(5, null)]
+    public void ShopPose_ByType(int type, string? trigger) => Assert.Equal(trigger, PlayerSkinShop.TriggerFor(type));
 
     [Theory]
     [InlineData(1920f, 1280f, 600f)]
