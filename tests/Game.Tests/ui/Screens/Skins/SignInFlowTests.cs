@@ -146,6 +146,24 @@ public sealed class SignInFlowTests
     }
 
     [Fact]
+    public void WhileThePanelIsUp_ItKeepsTheSquareAdOpenAndTheMiniVideoClosed_AndGivesThemBackWhenItCloses()
+    {
+        using var folder = new TempFolder();
+        using var rig = Launch(folder, FirstDay);
+        var slots = OriginAdsRect.Instance!;
+        Assert.True(SignPanel.isShow);
+
+        slots.HideAds(Corvix.AdPositions.LoadMsg);
+        slots.PushVisible(true);
+        Assert.True(OriginAdsRect.isLoadMsgOpened);
+        Assert.False(OriginAdsRect.isPushItemOpen);
+
+        rig.TapOn(Panel(rig).btn_close!);
+        Assert.False(OriginAdsRect.isLoadMsgOpened);
+        Assert.True(OriginAdsRect.isPushItemOpen);
+    }
+
+    [Fact]
     public void StepsTwoAndFive_CannotBeDoubled()
     {
         Assert.False(SignPanel.CanDouble(1));

@@ -47,7 +47,12 @@ public sealed class SkinOfferFlowTests
         Assert.Equal(skin.SkinId, UserDataHelper.SelectedSkinId(kSkinBody.Player));
         Assert.True(rig.Loop!.IsWatchReward);
         Assert.False(rig.PlayScreen()._mSkipBtnObject!.ActiveSelf);
-        Assert.Single(rig.AnalyticsEvents("get_normal_skin"));
+        // Won at stage play by a video: the skin event names the use "stageplay" and counts it, and the video is counted too.
+        var got = Assert.Single(rig.AnalyticsEvents("get_normal_skin"));
+        Assert.Equal(skin.AnalyticsName, got.GetProperty("name").GetString());
+        Assert.Equal("stageplay", got.GetProperty("use").GetString());
+        Assert.Equal(1, got.GetProperty("times").GetInt32());
+        Assert.Contains(rig.AnalyticsEvents(GameManager.WatchRewardEvent), e => e.TryGetProperty(GameManager.SkinCounter, out var c) && c.GetInt32() == 1);
     }
 
     [Fact]
@@ -127,6 +132,17 @@ public sealed class SkinOfferFlowTests
     }
 
     [Fact]
+    public void Day6_ShowsNoGuideWhileTheSignInPanelIsUp()
+    {
+        using var folder = new TempFolder();
+        using var rig = new FlowRig(folder.Path, realScreens: true, signIn: true, beforeStart: SkinFlow.StartAt(6, 0));
+        rig.RunToTitle();
+
+        Assert.True(SignPanel.isShow);
+        Assert.False(rig.World.FindObjectOfType<UISkinGuidToShop>(includeInactive: true)!.IsShowing);
+    }
+
+    [Fact]
     public void Day6_ShowsTheShopGuide_WhoseButtonOpensTheShop()
     {
         using var folder = new TempFolder();
@@ -136,6 +152,11 @@ public sealed class SkinOfferFlowTests
         Assert.True(guide.IsShowing);
         Assert.Equal(kSkinSubType.Normal, guide.SkinData!.SubType);
         Assert.False(guide._mBtnNoThanksObject!.ActiveSelf);
+        rig.RunSeconds(UINewSkinGetController.NoThanksDelay + 0.1f);
+        Assert.True(guide._mBtnNoThanksObject.ActiveSelf);
+        // Opened again, its close button waits again.
+        guide.Show(guide.SkinData!, null);
+        Assert.False(guide._mBtnNoThanksObject.ActiveSelf);
 
         rig.TapOn(guide._mBtnBuy!);
 
@@ -178,6 +199,10 @@ public sealed class SkinOfferFlowTests
         Assert.Equal(200, UserDataHelper.GetHasCoin());
         Assert.Equal(8, UserDataHelper.SelectedSkinId(kSkinBody.Player));
         Assert.True(shop._mSpecialListController._mIconControllers.First(i => i.SkinId == 8)._mCheckObject!.ActiveSelf);
+        var got = Assert.Single(rig.AnalyticsEvents("get_special_skin"));
+        Assert.Equal("coin", got.GetProperty("use").GetString());
+        // Bought, not watched: no video is counted.
+        Assert.Empty(rig.AnalyticsEvents(GameManager.WatchRewardEvent));
     }
 
     [Fact]
