@@ -54,8 +54,11 @@ public sealed class SignInFlowTests
             var panel = Panel(rig);
             Assert.True(SignPanel.isShow, $"the panel opens by itself on day {day}");
             Assert.True(panel.btn_get!.GameObject.ActiveSelf);
+            var sway = rig.Title().btn_sign!.GetComponent<GuideMotion>()!;
+            Assert.True(sway.Enabled, "the title's sign-in button sways while today's reward is open");
 
             rig.TapOn(panel.btn_get);
+            Assert.False(sway.Enabled);
 
             var (skips, coins, worn) = expected[day - 1];
             Assert.Equal(skips, Skips);
