@@ -24,7 +24,7 @@ public sealed partial class SignPanel
         var root = UiBuild.Fill("SignPanel", parent);
         root.GameObject.SetActive(false);
         var screen = root.GameObject.AddComponent<SignPanel>();
-        screen.getIcons = new List<string> { SkinSprites.Skip, SkinIcons.PathFor(FirstSkinId), UiSprites.Coin, SkinIcons.PathFor(SecondSkinId), UiSprites.Coin };
+        screen.getIcons = new List<string> { ScreenSprites.IconSkip, SkinIcons.PathFor(FirstSkinId), UiSprites.Coin, SkinIcons.PathFor(SecondSkinId), UiSprites.Coin };
         ScreenLook.Veil(root.Transform);
 
         // Hung from the top, so the square ad the panel opens near the bottom covers none of it.
@@ -60,7 +60,7 @@ public sealed partial class SignPanel
         var tile = ScreenLook.At("Day" + (i + 1).ToString(CultureInfo.InvariantCulture), card, new Vector2(0.5f, 1f), at, size);
         UiBuild.Image(tile, UiSprites.Panel, last ? Color.FromBytes(0xFF, 0xE7, 0xA8) : Color.FromBytes(0xE8, 0xF4, 0xFF), raycastTarget: false).Type = ImageType.Sliced;
         UiBuild.Text(ScreenLook.At("Day", tile.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(size.X, 36f)), "第" + (i + 1).ToString(CultureInfo.InvariantCulture) + "天", 28f, ScreenLook.Ink, bold: true).RaycastTarget = false;
-        bool white = picture == SkinSprites.Skip;
+        bool white = picture == ScreenSprites.IconSkip;
         var icon = UiBuild.Image(ScreenLook.At("Icon", tile.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(72f, 72f)), picture, white ? ScreenLook.BlueFace : Color.White, raycastTarget: false);
         icon.PreserveAspect = true;
         UiBuild.Text(ScreenLook.At("Reward", tile.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(size.X, 36f)), TileCaptions[i], 26f, ScreenLook.Ink, bold: true).RaycastTarget = false;

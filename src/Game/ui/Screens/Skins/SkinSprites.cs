@@ -16,8 +16,6 @@ public static class SkinSprites
     public const string Bag = "ui/skins/bag";
     public const string Calendar = "ui/skins/calendar";
     public const string RibbonSpecial = "ui/skins/ribbon_special";
-    public const string Gift = "ui/skins/gift";
-    public const string Skip = "ui/skins/skip";
 
     private const float PixelsPerUnit = Sprite.ReferencePixelsPerUnit * 2f;
 
@@ -29,8 +27,6 @@ public static class SkinSprites
         registry.RegisterFactory(Flash, PaintFlash);
         registry.RegisterFactory(Bag, () => UiSprites.Icon(Bag, 128, BagShape));
         registry.RegisterFactory(Calendar, () => UiSprites.Icon(Calendar, 128, CalendarShape));
-        registry.RegisterFactory(Gift, () => UiSprites.Icon(Gift, 128, GiftShape));
-        registry.RegisterFactory(Skip, () => UiSprites.Icon(Skip, 128, SkipShape));
         registry.RegisterFactory(RibbonSpecial, PaintPinkRibbon);
     }
 
@@ -58,25 +54,6 @@ public static class SkinSprites
             SpritePainter.Segment(p, new Vector2(-0.28f, -0.22f), new Vector2(-0.06f, -0.42f), 0.08f),
             SpritePainter.Segment(p, new Vector2(-0.06f, -0.42f), new Vector2(0.30f, 0.0f), 0.08f));
         return SpritePainter.Union(SpritePainter.Subtract(page, SpritePainter.Subtract(band, tick)), rings);
-    }
-
-    private static float GiftShape(Vector2 p)
-    {
-        float box = SpritePainter.RoundedBox(p - new Vector2(0f, -0.25f), new Vector2(0.58f, 0.45f), 0.08f);
-        float lid = SpritePainter.RoundedBox(p - new Vector2(0f, 0.28f), new Vector2(0.68f, 0.14f), 0.06f);
-        float bowL = SpritePainter.Circle(p - new Vector2(-0.20f, 0.55f), 0.16f);
-        float bowR = SpritePainter.Circle(p - new Vector2(0.20f, 0.55f), 0.16f);
-        float shape = SpritePainter.Union(SpritePainter.Union(box, lid), SpritePainter.Union(bowL, bowR));
-        // The ribbon shows as a gap down the middle, so the white icon reads on any button.
-        float gap = SpritePainter.RoundedBox(p - new Vector2(0f, -0.10f), new Vector2(0.05f, 0.50f), 0.01f);
-        return SpritePainter.Subtract(shape, gap);
-    }
-
-    private static float SkipShape(Vector2 p)
-    {
-        float a = SpritePainter.Polygon(p, new[] { new Vector2(-0.70f, -0.55f), new Vector2(-0.70f, 0.55f), new Vector2(0.05f, 0f) }) - 0.06f;
-        float b = SpritePainter.Polygon(p, new[] { new Vector2(-0.05f, -0.55f), new Vector2(-0.05f, 0.55f), new Vector2(0.70f, 0f) }) - 0.06f;
-        return SpritePainter.Union(a, b);
     }
 
     /// <summary>Soft rays from the middle, fading outwards: the light behind an offered skin.</summary>
