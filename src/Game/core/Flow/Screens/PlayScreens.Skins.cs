@@ -2,14 +2,12 @@ using Engine;
 
 namespace App.Core;
 
-// The skin screens over the stage — the shop, the guide to it, the new-skin offer — the daily
-// sign-in panel and the testers' debug bar.
+// The skin screens over the stage — the shop, the guide to it, the new-skin offer — and the daily
+// sign-in panel.
 public static partial class PlayScreens
 {
     private static void BuildSkinScreens(Transform parent, OutGameManager outGame)
     {
-        // The testers' bar, in debug mode only (it hides itself otherwise), under the full screens.
-        UIDebugController.Build(parent);
         var shop = UISkinController.Build(parent);
         outGame.SkinController = new SkinShopScreenSlot(shop);
         outGame.SkinGuide = new SkinGuideScreenSlot(UISkinGuidToShop.Build(parent, shop));

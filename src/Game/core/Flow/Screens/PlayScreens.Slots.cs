@@ -8,6 +8,9 @@ public static partial class PlayScreens
     static partial void BuildScreens(Transform parent, OutGameManager outGame)
     {
         outGame.PlayController = new PlayScreenSlot(UIPlayController.Build(parent));
+        // The testers' bar, in debug mode only (it hides itself otherwise): over the play screen,
+        // under the title, whose testers' panel covers it.
+        UIDebugController.Build(parent);
         outGame.TitleController = new TitleScreenSlot(UITitleController.Build(parent));
         outGame.ClearController = new ClearScreenSlot(UIClearController.Build(parent));
         outGame.ClearSimpleController = new SimpleClearScreenSlot(UIClearSimpleController.Build(parent));

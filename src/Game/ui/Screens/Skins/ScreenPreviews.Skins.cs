@@ -63,8 +63,8 @@ public static partial class ScreenPreviews
     {
         QV.ChannelSdk.I.IsMaterialBuild = true;
         var screens = Backdrop();
-        var title = UITitleController.Build(screens);
         UIDebugController.Build(screens);
+        var title = UITitleController.Build(screens);
         title.Show(false);
         screens.CallAfter(0f, () => title.GmPanel?.Display());
     }
