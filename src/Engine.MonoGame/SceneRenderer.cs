@@ -41,7 +41,7 @@ public sealed partial class SceneRenderer : IDisposable
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _meshes = new GpuMeshCache(device);
         _textures = new GpuTextureCache(device);
-        _ui = new Ui.UiRenderer(device);
+        _ui = new Ui.UiRenderer(device, renderTargets: (rt, _) => _textures.GetTarget(rt, _frame));
         _basic = new BasicEffect(device) { PreferPerPixelLighting = false, SpecularColor = Vector3.Zero, SpecularPower = 1f };
         _alphaTest = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.GreaterEqual };
         _cullBack = RasterizerState.CullCounterClockwise;

@@ -32,6 +32,11 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.Hint, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Hint)),
         new(App.Core.ScreenPreviews.Settings, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
         new(App.Core.ScreenPreviews.Ad, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
+        new(App.Core.ScreenPreviews.Skins, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Skins)),
+        new(App.Core.ScreenPreviews.Offer, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Offer)),
+        new(App.Core.ScreenPreviews.SignIn, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.SignIn)),
+        new(App.Core.ScreenPreviews.Guide, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Guide)),
+        new(App.Core.ScreenPreviews.Debug, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Debug)),
         new(App.Core.ScreenPreviews.TitleOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
         new(App.Core.ScreenPreviews.PlayOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };

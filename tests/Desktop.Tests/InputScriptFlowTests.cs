@@ -30,6 +30,8 @@ public sealed class InputScriptFlowTests : IDisposable
     {
         _host = new HeadlessHost(new WorldSettings { ContentRoot = Content, Layers = ProjectSettings.Load(Content) }, Width, Height);
         _input = new MonoGameInput(_host.World.Input);
+        // Every sign-in step claimed, so no sign-in panel lies over the title these scripts tap.
+        Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, SignPanel.Steps);
     }
 
     public void Dispose() => _host.Dispose();

@@ -2,6 +2,7 @@ using System;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
+using XTexture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XVector3 = Microsoft.Xna.Framework.Vector3;
 
@@ -24,8 +25,12 @@ public sealed class UiRenderer : IDisposable
     private int _frame;
     private bool _reportedNoFont;
 
-    public UiRenderer(GraphicsDevice device, FontSet? fonts = null)
+    // Render textures live with the 3D drawing's targets; the interface only samples them.
+    private readonly Func<RenderTexture, int, XTexture2D>? _targets;
+
+    public UiRenderer(GraphicsDevice device, FontSet? fonts = null, Func<RenderTexture, int, XTexture2D>? renderTargets = null)
     {
+        _targets = renderTargets;
         _device = device ?? throw new ArgumentNullException(nameof(device));
         _batch = new UiQuadBatch(device);
         _textures = new UiTextureCache(device);
@@ -71,7 +76,12 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawQuads(UiCommand c, int height)
     {
-        var texture = _textures.Get(c.Texture, _frame);
+        var texture = c.Texture switch
+        {
+            RenderTexture rt when _targets != null => _targets(rt, _frame),
+            Texture2D picture => _textures.Get(picture, _frame),
+            _ => _textures.Get(null, _frame),
+        };
         var v = _list.Vertices;
         for (int q = 0; q < c.Count; q++)
         {

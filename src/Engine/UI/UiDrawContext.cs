@@ -37,7 +37,7 @@ public sealed class UiDrawContext
     public Color Fade(Color c) => c with { A = c.A * GroupAlpha };
 
     /// <summary>A quad by its corners in the graphic's own units, in order around it.</summary>
-    public void AddQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
+    public void AddQuad(Texture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
     {
         var c = Fade(color);
         if (c.A <= 0f) return;
@@ -50,7 +50,7 @@ public sealed class UiDrawContext
     }
 
     /// <summary>An axis-aligned rectangle of the graphic's own units showing the <paramref name="uv"/> part of the texture.</summary>
-    public void AddRect(Texture2D? texture, Rect local, Rect uv, Color color)
+    public void AddRect(Texture? texture, Rect local, Rect uv, Color color)
     {
         if (local.Width == 0f || local.Height == 0f) return;
         AddQuad(texture,

@@ -9,10 +9,10 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv, Color Color
 public enum UiCommandKind { Quads, Text }
 
 /// <summary>
-/// One step of drawing the interface: a run of quads with one texture (none means plain colour),
+/// One step of drawing the interface: a run of quads with one texture (none means plain colour; a picture, or a render texture some camera draws into),
 /// four vertices each, or one text run.
 /// </summary>
-public readonly record struct UiCommand(UiCommandKind Kind, Texture2D? Texture, int First, int Count);
+public readonly record struct UiCommand(UiCommandKind Kind, Texture? Texture, int First, int Count);
 
 /// <summary>
 /// One line (or one styled piece of a line) of text to draw, already laid out: where its top-left
@@ -83,7 +83,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Adds a quad (corners in order around it); consecutive quads of one texture share a command.</summary>
-    public void AddQuad(Texture2D? texture, in UiVertex a, in UiVertex b, in UiVertex c, in UiVertex d)
+    public void AddQuad(Texture? texture, in UiVertex a, in UiVertex b, in UiVertex c, in UiVertex d)
     {
         int last = _commands.Count - 1;
         if (last >= 0 && _commands[last] is { Kind: UiCommandKind.Quads } run && run.Texture == texture)

@@ -67,6 +67,12 @@ public static class PlayerPrefKeys
     /// <summary>The day key of the last launch (the spelling is part of saved data).</summary>
     public const string LoginTime = "velmora_LoignTime";
     public const string SignCount = "velmora_SignCount";
+
+    /// <summary>
+    /// The calendar date (yyyymmdd) of the last sign-in claim: a clock set back to an earlier day
+    /// finds that day already claimed, so turning the clock back and forth grants nothing.
+    /// </summary>
+    public const string SignLastClaimDate = "velmora_SignLastClaimDate";
     public const string SkipCount = "velmora_skipCount";
     public const string TipsPrefix = "velmora_tips";
     public const string IsTryUseSkin = "velmora_isTryUseSkin";

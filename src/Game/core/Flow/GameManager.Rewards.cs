@@ -3,20 +3,55 @@ using Corvix;
 
 namespace App.Core;
 
-// The review prompt and the skin offers on the stage cadence. The offers belong to the skin screens,
-// which come later: until then the two call points below offer nothing and the stage goes on.
+// The review prompt and the skin offers on the stage cadence.
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// Would offer a skin at the start of play (stages 5, 10, 15, … and the trial day); with no
-    /// offer screen yet it offers nothing and returns false, so the stage begins at once.
-    /// </summary>
-    private bool OfferStageSkin(Action<bool> onClosed) => false;
+    /// <summary>The skin lent for a while on the trial day.</summary>
+    public const int TrialSkinId = 11;
 
-    /// <summary>Would send the player to the skin shop on its days; with no guide screen yet there is nothing to show.</summary>
+    /// <summary>
+    /// Offers a skin at the start of play — a locked normal skin at stages 5, 15, …, a locked
+    /// special one at 10, 20, … (each offer once), and on the trial day the trial skin — and
+    /// returns true when it did; the stage then begins when the offer closes.
+    /// </summary>
+    private bool OfferStageSkin(Action<bool> onClosed)
+    {
+        var candidate = StageOfferCandidate(CurrentRunningNo, Playing.StageNo, out bool isTryUse);
+        if (candidate == null) return false;
+        Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SkinOfferShown(CurrentRunningNo), 1);
+        var controller = _mGameController;
+        _mOutGameManager?.ShowRewardSkin(candidate.Body, candidate.SkinId, onClosed, isTryUse, controller == null ? null : controller.ChangePlayerSkin);
+        if (_mOutGameManager == null) onClosed(false);
+        return true;
+    }
+
+    /// <summary>
+    /// The skin to offer at the start of sequential stage <paramref name="n"/> on day
+    /// <paramref name="day"/>, or null. <paramref name="isTryUse"/>: the offer is the trial's,
+    /// which it is on the trial day whichever rule chose the skin.
+    /// </summary>
+    public SkinData? StageOfferCandidate(int n, int day, out bool isTryUse)
+    {
+        isTryUse = day == tryInLevel;
+        int r = n % 10;
+        bool shown = Engine.Storage.Prefs.GetInt(PlayerPrefKeys.SkinOfferShown(n), 0) != 0;
+        if (!shown && (r == 0 || r == 5))
+            return SkinDataReader.GetNextUnlockData(kSkinBody.Player, r == 0 ? kSkinSubType.Special : kSkinSubType.Normal);
+        if (day != tryInLevel || UINewSkinGetController.IsTryUseSkin) return null;
+        var trial = SkinDataReader.GetData(kSkinBody.Player, TrialSkinId);
+        // A trial of a skin the player already owns would take it away again when the trial ends.
+        return trial is { Status: not kSkinStatus.Unlock } ? trial : null;
+    }
+
+    /// <summary>On days 6, 16, 26, …, while a normal skin is still locked, a guide points the player to the shop at every stage.</summary>
     private void ShowSkinGuideIfNeed()
     {
+        if (!IsGuideDay(Playing.StageNo) || SignPanel.isShow) return;
+        var candidate = SkinDataReader.GetNextUnlockData(kSkinBody.Player, kSkinSubType.Normal);
+        if (candidate != null) _mOutGameManager?.ShowGuidSkin(candidate.Body, candidate.SkinId, null);
     }
+
+    public static bool IsGuideDay(int day) => day == 6 || (day > 6 && (day - 6) % 10 == 0);
 
     /// <summary>Asks for a store review on the configured stages.</summary>
     public void ShowReviewIfNeed()

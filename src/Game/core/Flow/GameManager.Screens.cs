@@ -11,6 +11,7 @@ public sealed partial class GameManager
         if (outGame == null) return;
 
         outGame.TitleController?.OnSkin(() => outGame.Skin());
+        SubscribeSkinScreens(outGame);
 
         var play = outGame.PlayController;
         if (play != null)

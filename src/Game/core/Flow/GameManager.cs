@@ -71,6 +71,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
+        CheckSignIn();
         _mUserInputController?.OnTouchBegan.Subscribe(TouchStart).AddTo(this);
 
         if (World.App.IsDebugBuild) DelayDurationShowResult = 3f * World.Clock.TimeScale;

@@ -36,6 +36,11 @@ public sealed partial class OutGameManager
 
     public void Skin() => _mSkinController?.Show();
 
+    /// <summary>The daily sign-in panel, when this play scene has one.</summary>
+    public SignPanel? SignIn { get; set; }
+
+    public void ShowSignIn() => SignIn?.Show();
+
     /// <summary>
     /// Opens the new-skin offer for a reward. Only the handler of this offer stays on the screen's
     /// close delegate, so an earlier offer's callback can never run twice.

@@ -25,6 +25,8 @@ public static class PlaySceneBuilder
     /// </summary>
     public static GameManager Build(Scene scene, System.Action<Canvas, OutGameManager>? buildScreens = null)
     {
+        // Before any screen reads them: a damaged skin or trial value is reported once and put right.
+        SkinSaveCheck.Repair();
         var flow = new GameObject("GameManager");
         var input = flow.AddComponent<UserInputController>();
         var outGame = flow.AddComponent<OutGameManager>();

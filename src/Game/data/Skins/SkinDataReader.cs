@@ -61,6 +61,12 @@ public static class SkinDataReader
         return candidates.Count == 0 ? null : candidates.RandomOne();
     }
 
+    /// <summary>The skin ids of the body in the catalogue, read without touching any saved value.</summary>
+    internal static List<int> SkinIdsOf(kSkinBody skinBody) => Sorted().Where(e => e.Body == skinBody).Select(e => e.SkinId).ToList();
+
+    /// <summary>The first free skin of the body (the one worn when nothing else is), or 0.</summary>
+    internal static int FreeSkinOf(kSkinBody skinBody) => Sorted().FirstOrDefault(e => e.Body == skinBody && e.LockType == kSkinLockType.None)?.SkinId ?? 0;
+
     public static int CountAll() => Sorted().Count;
 
     /// <summary>Skins of any body whose saved status is <paramref name="status"/>.</summary>

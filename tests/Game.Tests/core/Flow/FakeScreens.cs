@@ -48,6 +48,7 @@ public sealed class FakeScreens
         public void Show(bool isPlaying) { Showing = true; calls.Add($"Title.Show({isPlaying})"); }
         public void Hide() { Showing = false; calls.Add("Title.Hide"); }
         public void OnSkin(Action handler) => Skin += handler;
+        public void OnSign(Action handler) { }
         public void ShowNothingToPlay(string message) => calls.Add($"Title.ShowNothingToPlay({message})");
     }
 

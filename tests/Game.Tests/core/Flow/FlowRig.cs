@@ -24,9 +24,14 @@ public sealed class FlowRig : IDisposable
     /// <param name="realScreens">The play scene with the game's own screens instead of the recording ones.</param>
     /// <param name="realStage">The game's own water stage scene instead of the stand-in.</param>
     /// <param name="contentRoot">A content folder of the test's own instead of the repository's.</param>
-    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null)
+    /// <param name="signIn">
+    /// Keep the daily sign-in as a first launch has it, so its panel opens over the first title;
+    /// otherwise every step counts as claimed and the panel never comes up.
+    /// </param>
+    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool signIn = false)
     {
         Game = new GameHost(dataPath, contentRoot: contentRoot);
+        if (!signIn && !Engine.Storage.Prefs.HasKey(PlayerPrefKeys.SignCount)) Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, SignPanel.Steps);
         Screens = new FakeScreens();
         var scenes = Game.World.Scenes;
         GameScenes.Register(scenes);

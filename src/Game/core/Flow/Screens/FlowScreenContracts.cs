@@ -14,6 +14,9 @@ public interface ITitleScreen
     void Hide();
     void OnSkin(Action handler);
 
+    /// <summary>The daily sign-in button.</summary>
+    void OnSign(Action handler);
+
     /// <summary>Puts <paramref name="message"/> where the call to tap and start stands: there is nothing to start.</summary>
     void ShowNothingToPlay(string message);
 }

@@ -2,17 +2,20 @@ using Engine;
 
 namespace App.Core;
 
-// The screens of this build, in drawing order: later ones lie over earlier ones. The skin shop, the
-// new-skin offer and the guide to the shop are not built yet; their slots stay empty.
+// The screens of this build, in drawing order: later ones lie over earlier ones.
 public static partial class PlayScreens
 {
     static partial void BuildScreens(Transform parent, OutGameManager outGame)
     {
         outGame.PlayController = new PlayScreenSlot(UIPlayController.Build(parent));
+        // The testers' bar, in debug mode only (it hides itself otherwise): over the play screen,
+        // under the title, whose testers' panel covers it.
+        UIDebugController.Build(parent);
         outGame.TitleController = new TitleScreenSlot(UITitleController.Build(parent));
         outGame.ClearController = new ClearScreenSlot(UIClearController.Build(parent));
         outGame.ClearSimpleController = new SimpleClearScreenSlot(UIClearSimpleController.Build(parent));
         outGame.GameOverController = new GameOverScreenSlot(UIGameOverController.Build(parent));
+        BuildSkinScreens(parent, outGame);
         outGame.OfflineModal = new OfflineModalSlot(UIOfflineModal.Build(parent));
         outGame.LoadingModal = new LoadingModalSlot(UILoadingModal.Build(parent));
         // Toasts lie over every screen; one of them says when progress cannot be saved.

@@ -13,5 +13,7 @@ public sealed class TitleScreenSlot(UITitleController screen) : ITitleScreen
 
     public void OnSkin(Action handler) => screen.DelegateOnSkin += () => handler();
 
+    public void OnSign(Action handler) => screen.DelegateOnSign += () => handler();
+
     public void ShowNothingToPlay(string message) => screen.ShowNothingToPlay(message);
 }

@@ -9,13 +9,14 @@ namespace App.Core;
 /// <summary>
 /// Scenes that open one screen alone over a plain sky backdrop, for looking at a screen without
 /// playing up to it: "screens-title", "screens-play", "screens-clear", "screens-gameover",
-/// "screens-hint", "screens-settings" and "screens-ad" (the clear screen's reward video, as the
-/// channel in force plays it, two seconds into its countdown). Each screen is shown as the flow would show it, with its scale-ins already
+/// "screens-hint", "screens-settings", "screens-ad" (the clear screen's reward video, as the
+/// channel in force plays it, two seconds into its countdown), and the skin screens "screens-skins",
+/// "screens-offer", "screens-signin", "screens-guide" and the debug panels "screens-debug". Each screen is shown as the flow would show it, with its scale-ins already
 /// finished, so a picture taken a second in shows the screen whole, with the native ads it opens.
 /// The title and the play screen can lie over a water stage instead of the sky, to see what of the
 /// stage they leave in view.
 /// </summary>
-public static class ScreenPreviews
+public static partial class ScreenPreviews
 {
     public const string Title = "screens-title";
     public const string Play = "screens-play";
@@ -30,7 +31,7 @@ public static class ScreenPreviews
     /// <summary>The water stage scene the hint preview paints its picture from.</summary>
     private const string HintStageSceneName = "VLStageScene";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad, TitleOnStage, PlayOnStage };
+    public static IReadOnlyList<string> Names { get; } = new[] { Title, Play, Clear, GameOver, Hint, Settings, Ad, TitleOnStage, PlayOnStage, Skins, Offer, SignIn, Guide, Debug };
 
     private static readonly Color SkyTop = Color.FromBytes(0x7C, 0xC8, 0xF8);
     private static readonly Color SkyBottom = Color.FromBytes(0xD9, 0xF1, 0xFF);
@@ -54,6 +55,7 @@ public static class ScreenPreviews
             GameOver => OpenGameOver,
             Hint => () => OpenPlay(stageNo: 2, withHint: true),
             Settings => OpenSettings,
+            Skins or Offer or SignIn or Guide or Debug => SkinScreen(name),
             _ => throw new ArgumentException($"'{name}' is not a screen preview; the previews are {string.Join(", ", Names)}", nameof(name)),
         };
         scenes.Register(name, _ => open());

@@ -14,6 +14,12 @@ public sealed partial class UITitleController
     private Button? _mBtnPrivacy;
     private Button? _mBtnAddCoin;
     private Button? _mBtnRemoveAds;
+    private Button? _mBtnGm;
+    private GMPanel? _mGmPanel;
+
+    public GMPanel? GmPanel => _mGmPanel;
+
+    public Button? BtnGm => _mBtnGm;
     private bool _mBound;
 
     /// <summary>A title screen covering <paramref name="parent"/>, shown.</summary>
@@ -56,9 +62,12 @@ public sealed partial class UITitleController
         screen._mNothingToPlay = ScreenLook.Shout(nothing, "", 40f, outline: 3f);
         nothing.GameObject.SetActive(false);
 
+        BuildSkinButtons(root.Transform, screen);
         // The debug row goes under the settings, so that their veil keeps it out of reach while they are open.
         BuildDebugRow(root.Transform, screen);
         BuildSettings(root.Transform, screen);
+        // The testers' panel lies over everything of the title.
+        screen._mGmPanel = GMPanel.Build(root.Transform);
         screen.BindButtons();
         root.GameObject.SetActive(true);
         return screen;
@@ -130,9 +139,11 @@ public sealed partial class UITitleController
 
     private static void BuildDebugRow(Transform parent, UITitleController screen)
     {
-        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(560f, 80f));
-        screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(250f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
-        screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(250f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 28f);
+        // Above the start hint, so the play scene's debug bar along the bottom leaves it clear.
+        var row = ScreenLook.At("Obj_GM", parent, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(560f, 80f));
+        screen._mBtnAddCoin = ScreenLook.Pill(row.Transform, "BtnAddCoin", new Vector2(0.5f, 0.5f), new Vector2(-190f, 0f), new Vector2(180f, 76f), "+10000金币", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 26f);
+        screen._mBtnRemoveAds = ScreenLook.Pill(row.Transform, "BtnRemoveAds", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(180f, 76f), "关闭广告", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 26f);
+        screen._mBtnGm = ScreenLook.Pill(row.Transform, "BtnGM", new Vector2(0.5f, 0.5f), new Vector2(190f, 0f), new Vector2(180f, 76f), "测试面板", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 26f);
         screen.Obj_GM = row.GameObject;
     }
 
@@ -145,5 +156,6 @@ public sealed partial class UITitleController
         ScreenButtons.Bind(_mBtnPrivacy, OpenPrivacyPolicy);
         ScreenButtons.Bind(_mBtnAddCoin, AddCoin);
         ScreenButtons.Bind(_mBtnRemoveAds, RemoveAds);
+        ScreenButtons.Bind(_mBtnGm, () => _mGmPanel?.Display());
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class UITitleController : Component
     public GameObject? QQ;
     public GameObject? Btn_MoreGame;
 
-    /// <summary>The daily sign-in button; this build has no sign-in panel yet, so the builder leaves it out.</summary>
+    /// <summary>The daily sign-in button: it opens the sign-in panel and sways while today's reward is open.</summary>
     public Button? btn_sign;
     public GameObject? Obj_GM;
 
@@ -53,7 +53,13 @@ public sealed partial class UITitleController : Component
         BindButtons();
     }
 
-    protected override void Start() => SignAnim();
+    protected override void Start()
+    {
+        SignAnim();
+        SignPanel.signInDayCallBack += SignAnim;
+    }
+
+    protected override void OnDestroy() => SignPanel.signInDayCallBack -= SignAnim;
 
     public void Show(bool isPlaying)
     {
