@@ -24,6 +24,7 @@ internal static class DirectScenes
         new(EnemiesScene.Name, false, (scenes, _) => EnemiesScene.Register(scenes)),
         new(TrapsScene.Name, false, (scenes, _) => TrapsScene.Register(scenes)),
         new(App.Yarrowin.RescueStageRunner.StageSceneName, false, (_, stage) => App.Yarrowin.YRStandalonePlay.RequestStage(World.Current, stage), RescueStageCount()),
+        new(App.Yarrowin.YRLinePreview.Name, false, (scenes, _) => App.Yarrowin.YRLinePreview.Register(scenes)),
         new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
         new(App.Core.ScreenPreviews.Play, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Play)),

@@ -10,8 +10,8 @@ public static class YRLineLook
     /// <summary>The line's colour in every scenery; the sceneries were chosen to stand off it.</summary>
     public const string LineColor = LineLook.DrawnColor;
 
-    /// <summary>A default cage bar reaches from the lid nearly down to the ground.</summary>
-    public const float CageBarLength = 4.8f;
+    /// <summary>A default cage bar reaches from inside the lid nearly down to the ground.</summary>
+    public const float CageBarLength = 4.7f;
 
     public const float CageBarRadius = 0.12f;
 

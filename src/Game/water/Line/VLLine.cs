@@ -191,28 +191,26 @@ public sealed partial class VLLine : Component
     {
         _mMeshObj?.SetActive(true);
         BandMaterial.Color = GetLineColor(_mLocationType);
-        GrowMesh(position);
+        GrowMesh();
     }
 
     private void UpdateCylinderTopLine(Vector3 position)
     {
         _mMeshObj?.SetActive(true);
-        GrowMesh(position);
+        GrowMesh();
     }
 
     private float StrokeDepth => _mLineType == PlayingDataManager.kLineType.Normal ? _Height : CageTopDepth;
 
     // One box more, in place: the filter keeps the same mesh for the whole stroke.
-    private void GrowMesh(Vector3 position)
-    {
-        // Points after the release: the growing mesh was let go, so it starts again from them all.
-        _mStrokeMesh ??= new StrokeMeshGrower(Lhs, _Width, 0f, StrokeDepth, VLLineLook.Shading);
-        _mStrokeMesh.Grow(_mPoints, _mMeshFilter);
-    }
+    // Points after the release start the growing mesh again from them all (the grower does that).
+    private void GrowMesh() => Grower.Grow(_mPoints, _mMeshFilter);
+
+    private StrokeMeshGrower Grower => _mStrokeMesh ??= new StrokeMeshGrower(Lhs, _Width, 0f, StrokeDepth, VLLineLook.Shading);
 
     /// <summary>
     /// The stroke's mesh made again in one go, trimmed to size, for the rest of the line's life;
     /// the growing one and its spare room are let go.
     /// </summary>
-    private void RebuildMesh() => _mStrokeMesh?.Rebuild(_mPoints, _mMeshFilter);
+    private void RebuildMesh() => Grower.Rebuild(_mPoints, _mMeshFilter);
 }
