@@ -8,7 +8,8 @@ using Engine;
 namespace App.Yarrowin;
 
 // The finger: one stroke per touch, each sample a ray onto the touch plane, refused over anything
-// in the 2D world below it (a forbidden area, a character, a trap).
+// in the 2D world below it (a forbidden area, a character, a trap); a refusal is shown where the
+// stroke stopped (RefusalCue).
 public partial class YRGameController
 {
     /// <summary>How far the camera's ray looks for the touch surface.</summary>
@@ -25,6 +26,15 @@ public partial class YRGameController
     private bool _mIsDrawCancel;
     private int _mPlayingFrame = -1;
     private readonly List<Collider2D> _mProbeHits = new();
+    private RefusalCue? _mRefusal;
+
+    private RefusalCue Refusal => _mRefusal ??= new RefusalCue(_mFingerTransform);
+
+    /// <summary>The finger is where drawing is refused, and the finger marker shows it (red, shaking, one tick).</summary>
+    public bool IsRefusing => Refusal.IsRefusing;
+
+    /// <summary>How many refusals were shown since the stage was made.</summary>
+    public int RefusalCount => Refusal.Count;
 
     /// <summary>The line of the current or last stroke.</summary>
     public YRLine? Line => _mLine;
@@ -71,6 +81,7 @@ public partial class YRGameController
 
     public void TouchEnd(UserInputController.TouchData touch)
     {
+        Refusal.End();
         if (!_mIsTouching) return;
         _mIsTouching = false;
         _mHapTicInterval?.Pause();
@@ -108,13 +119,23 @@ public partial class YRGameController
         var ray = _mCamera.ScreenPointToRay(touchPosition);
         if (!Physics.Raycast(ray, out var hit, TouchRayLength, InspectorData.Layer.TouchableMask)) return false;
         var point = hit.Point;
-        if (IsOverObstacle(point)) return false;
+        if (IsOverObstacle(point))
+        {
+            Refusal.Refuse(line.LastPoint ?? point);
+            return false;
+        }
 
         if (_mIsDrawCancel)
         {
-            if (line.LastPoint is { } end && Vector3.DistanceSquared(end, point) > RejoinDistanceSquared) return false;
+            if (line.LastPoint is { } end && Vector3.DistanceSquared(end, point) > RejoinDistanceSquared)
+            {
+                Refusal.Refuse(end);
+                return false;
+            }
             _mIsDrawCancel = false;
         }
+
+        Refusal.End();
 
         if (_mFingerTransform != null) _mFingerTransform.Position = point;
         line.AddPoints(point);

@@ -100,17 +100,23 @@ public sealed class YRGameControllerDrawingTests
         stage.MoveTo(new Vector3(0f, 0f, 0f));
         Assert.True(controller.IsDrawCancel);
         Assert.Equal(3, controller.Line.Points.Length);
+        // The player is shown where the stroke stopped.
+        Assert.True(controller.IsRefusing);
+        Assert.True(controller.FingerMarker!.GameObject.ActiveSelf);
+        Assert.Equal(end, controller.FingerMarker.Position);
 
-        // Out on the far side, clear of the area but far from the stroke's end: still refused.
+        // Out on the far side, clear of the area but far from the stroke's end: still refused, the same refusal.
         stage.MoveTo(new Vector3(h + 0.3f, 0f, 0f));
         Assert.True(controller.IsDrawCancel);
         Assert.Equal(3, controller.Line.Points.Length);
+        Assert.Equal(1, controller.RefusalCount);
 
         // Back within √1.5 of the end (1.2 away, below the area): taken, and joined straight to the end.
         var back = new Vector3(end.X + 0.5f, end.Y - 1.09f, 0f);
         Assert.True(Vector2.DistanceSquared(new Vector2(back.X, back.Y), new Vector2(end.X, end.Y)) < YRGameController.RejoinDistanceSquared);
         stage.MoveTo(back);
         Assert.False(controller.IsDrawCancel);
+        Assert.False(controller.IsRefusing);
         var points = controller.Line.Points;
         Assert.Equal(4, points.Length);
         Assert.Equal(end, points[2]);
