@@ -22,7 +22,12 @@ public sealed class YRGameControllerDecisionTests
         Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.WillGameOver, 6f), $"still {stage.Status}");
         int lostAt = stage.Host.FrameCount;
         Assert.True(stage.Controller.DeathReports >= 1);
+        Assert.True(stage.Controller.Players[0].DeathCount >= 1, "the line shoved into the player killed her");
         Assert.False(train.IsRun, "the train halts, pleased, at the death");
+        // The line freezes for the fall: a fixed 3D obstacle a frame after its 2D body goes.
+        stage.Step(2);
+        Assert.Null(stage.Controller.Line!.Body);
+        Assert.NotNull(stage.Controller.Line.MeshCollider);
 
         Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.Retry, 2f));
         int frames = stage.Host.FrameCount - lostAt;
@@ -44,8 +49,15 @@ public sealed class YRGameControllerDecisionTests
         float expected = YRGameController.CameraMoveSeconds + YRGameController.WaitClearSecond;
         Assert.InRange(waited, expected - 0.05f, expected + 0.05f);
         Assert.Equal(0, stage.Controller.DeathReports);
-
         int wonAt = stage.Host.FrameCount;
+        // The won stage freezes the line: its 2D body goes at once, a fixed 3D obstacle comes a frame later.
+        var line = stage.Controller.Line!;
+        Assert.Null(line.Body);
+        Assert.Null(line.MeshCollider);
+        stage.Step(2);
+        Assert.NotNull(line.MeshCollider);
+        Assert.Empty(line.GetComponentsInChildren<EdgeCollider2D>());
+
         Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.Clear, 2f));
         Assert.InRange(stage.Host.FrameCount - wonAt, 59, 61);
     }
