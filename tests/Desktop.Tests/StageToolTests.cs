@@ -34,6 +34,9 @@ public sealed class StageToolTests
     [InlineData("--verify-stages water --stage 3 --random-strokes 0 --content-dir content")]
     [InlineData("--stage 2 --stroke try.json")]
     [InlineData("--scene VLStageScene --stage 1 --stroke try.json --screenshot shot.png --frames 200")]
+    [InlineData("--stage 3 --stroke try.json --mode rescue")]
+    [InlineData("--stage 3 --stroke try.json --mode water")]
+    [InlineData("--scene YRStageScene --stage 3 --stroke try.json --screenshot shot.png --frames 200")]
     public void Tool_command_lines_are_accepted(string commandLine)
     {
         var parsed = new LaunchOptions().Root.Parse(commandLine.Split(' '));
@@ -65,6 +68,11 @@ public sealed class StageToolTests
     [InlineData("--verify-stages water --stage 999", "--stage 999: the water stages are 1 to 24")]
     [InlineData("--scene screens-title-on-stage --stage 30", "--stage 30: the water stages are 1 to 24")]
     [InlineData("--scene showcase --stage 2", "--stage 2: scene 'showcase' has only stage 1")]
+    [InlineData("--scene YRStageScene --stage 4", "--stage 4: the rescue stages are 1 to 3")]
+    [InlineData("--scene YRStageScene --stage 0", "--stage 0: the rescue stages are 1 to 3")]
+    [InlineData("--stage 9 --stroke try.json --mode rescue", "--stage 9: the rescue stages are 1 to 3")]
+    [InlineData("--stage 1 --stroke try.json --mode lava", "--mode takes water or rescue, not 'lava'")]
+    [InlineData("--scene YRStageScene --stage 1 --mode rescue", "--mode picks the mode of the stage --stroke plays headless")]
     [InlineData("--scene VLStageScene --stage three", "--stage needs a whole number, such as 3, not 'three'")]
     public void A_stage_out_of_range_is_one_error_naming_the_range(string commandLine, string expected)
     {
@@ -158,6 +166,21 @@ public sealed class StageToolTests
         Assert.Equal(StageTools.BadCommandLine, StageTools.PlayStroke(1, broken, Content, new StringWriter(), errors));
         Assert.Contains("broken.json", errors.ToString());
         Assert.Contains("point 2", errors.ToString());
+    }
+
+    [Fact]
+    public void A_rescue_stroke_is_played_on_its_stage_and_prints_the_outcome_frame_and_digest()
+    {
+        using var folder = new TempFolder();
+        string careless = Path.Combine(folder.Path, "careless.json");
+        File.WriteAllText(careless, "[[-0.7, -3.4], [0.7, -3.4]]");
+        var output = new StringWriter();
+        Assert.Equal(StageTools.Passed, StageTools.PlayStroke("rescue", 1, careless, Content, output, new StringWriter()));
+        Assert.Matches(@"^rescue stage 1: lost \(a player died\) on frame \d+, [\d.]+ s after the release\r?\nend-state digest: [0-9a-f]{64}\r?\n$", output.ToString());
+
+        var errors = new StringWriter();
+        Assert.Equal(StageTools.BadCommandLine, StageTools.PlayStroke("rescue", 4, careless, Content, new StringWriter(), errors));
+        Assert.Contains("--stage 4: the rescue stages are 1 to 3", errors.ToString());
     }
 
     private static string FindContent()

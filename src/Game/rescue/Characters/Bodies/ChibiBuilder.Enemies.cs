@@ -104,12 +104,17 @@ internal sealed partial class ChibiBuilder
         return _root;
     }
 
-    /// <summary>The 2D box through which the enemy touches the stage, on its own child with the tag a blast looks for.</summary>
+    /// <summary>
+    /// The 2D box by which a blast finds the enemy, on its own child with the tag it looks for. It
+    /// only marks where the enemy is: the holder's own collider is what touches the stage, and a
+    /// body stood up out of the ground would otherwise push with a box turned edge-on to the field.
+    /// </summary>
     private static BoxCollider2D HitBox(Transform parent, Vector2 size, float centre)
     {
         var go = GameObject.CreateTemplate("EnemyCollider", parent);
         go.Tag = InspectorData.Tag.EnemyCollider;
         var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
         box.Size = size;
         box.Offset = new Vector2(0f, centre);
         return box;
