@@ -12,7 +12,7 @@ public sealed class UnwritableDataFolderProcessTests
     private static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(90);
 
     // prefs.json as a folder refuses every store write; on Linux the statistics files also point
-    // at /dev/full, a disk that is always full, so every record they get is refused.
+    // at /dev/full, a disk that is always full, so every record they got would be refused.
     [Fact]
     public void The_title_comes_up_each_refusal_is_said_once_and_the_exit_code_is_0()
     {
@@ -33,9 +33,11 @@ public sealed class UnwritableDataFolderProcessTests
             var lines = log.Split('\n');
             Assert.Single(lines, l => l.Contains("The saved data cannot be written") && l.Contains("a folder has the save file's name"));
             Assert.DoesNotContain(lines, l => l.Contains("[error]") && !l.Contains("The saved data cannot be written"));
+            // No one has accepted the consent notice here (the save could not even keep the answer),
+            // so the statistics files are not written to at all, and their full disk never comes up.
             if (fullDisk)
                 foreach (var name in statistics)
-                    Assert.Single(lines, l => l.Contains("cannot write to") && l.Contains(name));
+                    Assert.DoesNotContain(lines, l => l.Contains("cannot write to") && l.Contains(name));
         }
         finally
         {

@@ -24,9 +24,10 @@ public sealed class FlowRig : IDisposable
     /// <param name="realScreens">The play scene with the game's own screens instead of the recording ones.</param>
     /// <param name="realStage">The game's own water stage scene instead of the stand-in.</param>
     /// <param name="contentRoot">A content folder of the test's own instead of the repository's.</param>
-    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null)
+    /// <param name="consented">Whether the player accepted the consent notice at an earlier launch.</param>
+    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool consented = true)
     {
-        Game = new GameHost(dataPath, contentRoot: contentRoot);
+        Game = new GameHost(dataPath, contentRoot: contentRoot, consented: consented);
         Screens = new FakeScreens();
         var scenes = Game.World.Scenes;
         GameScenes.Register(scenes);
