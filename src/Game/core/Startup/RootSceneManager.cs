@@ -86,11 +86,17 @@ public sealed class RootSceneManager : Component, IUpdate
         analytics.SendEvent(RemoteSettingEvent, keys, values);
     }
 
-    // The attribution service has no desktop counterpart, so it is not initialised here; the
-    // social SDK and the ad front are.
+    // The social SDK, the attribution bridge (once the player has answered the consent notice: it
+    // records the first launch) and the ad front.
     private static void InitializeSdk(RemoteSettingsManager? remote)
     {
         FacebookManager.I?.Init();
+        var attribution = QV.Core.Bridge.QVTenjin.I;
+        if (attribution != null)
+        {
+            string key = AppConfigReader.Instance.Config.TenjinApiKey;
+            QV.ConsentNotice.WhenAccepted(() => attribution.Init(key, false, QV.Core.ConversionValue.QVCVController.I.GetValue()));
+        }
         var ads = AdManager.I;
         if (ads == null)
         {
