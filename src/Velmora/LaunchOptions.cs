@@ -96,6 +96,25 @@ internal sealed class LaunchOptions
         HelpName = "DIR",
     };
 
+    public readonly Option<string?> RecordClip = new("--record-clip")
+    {
+        Description = "With --stage N: play that stage headless with its reference stroke and film it into FILE (.webm or .mp4, 360x640 at 30 frames a second), as the house ads are made",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string?> Mode = new("--mode")
+    {
+        Description = "With --record-clip: the stage's mode, water (the default) or rescue",
+        HelpName = "MODE",
+    };
+
+    public readonly Option<double?> Seconds = new("--seconds")
+    {
+        Description = "With --record-clip: how long the clip lasts, 0.5 to 60 seconds (default 6)",
+        HelpName = "S",
+        CustomParser = ParseSeconds,
+    };
+
     public LaunchOptions()
     {
         DataDir.Validators.Add(result =>
@@ -117,6 +136,19 @@ internal sealed class LaunchOptions
             if (string.IsNullOrWhiteSpace(path)) result.AddError("--screenshot needs a file name, such as shot.png");
             else if (Directory.Exists(path)) result.AddError($"--screenshot {path}: that is a folder; give a file name, such as {Path.Combine(path, "shot.png")}");
         });
+        RecordClip.Validators.Add(result =>
+        {
+            if (result.Tokens.Count != 1) return;
+            string path = result.Tokens[0].Value;
+            string ending = Path.GetExtension(path).ToLowerInvariant();
+            if (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)) result.AddError($"--record-clip needs a file name, such as clip.webm");
+            else if (ending is not (".webm" or ".mp4")) result.AddError($"--record-clip {path}: the clip must end in .webm or .mp4");
+        });
+        Mode.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && result.Tokens[0].Value is not (ClipRecorder.WaterMode or ClipRecorder.RescueMode))
+                result.AddError($"--mode must be {ClipRecorder.WaterMode} or {ClipRecorder.RescueMode}, not '{result.Tokens[0].Value}'");
+        });
         Root = new RootCommand("Velmora: draw one line, watch it fall, and save the day.")
         {
             DataDir,
@@ -133,6 +165,9 @@ internal sealed class LaunchOptions
             RandomStrokes,
             Jobs,
             ContentDir,
+            RecordClip,
+            Mode,
+            Seconds,
         };
         Root.Validators.Add(CheckCombinations);
     }
@@ -144,7 +179,14 @@ internal sealed class LaunchOptions
         // A stroke with a screenshot is drawn by a scripted finger for the picture;
         // without them it is the headless designers' tool.
         bool scriptedStroke = result.GetResult(Stroke) != null && result.GetResult(Screenshot) != null;
-        bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke);
+        bool recording = result.GetResult(RecordClip) != null;
+        bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke) || recording;
+        if (recording && (result.GetResult(VerifyStages) != null || result.GetResult(Stroke) != null || result.GetResult(Screenshot) != null))
+            result.AddError("--record-clip films a stage on its own; leave out --verify-stages, --stroke and --screenshot");
+        if (recording && result.GetResult(Stage) == null)
+            result.AddError("--record-clip films one stage; add --stage N");
+        if (!recording && (result.GetResult(Mode) != null || result.GetResult(Seconds) != null))
+            result.AddError("--mode and --seconds go with --record-clip");
         if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
             result.AddError("--verify-stages and --stroke are two different runs; give one of them");
         if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null || result.GetResult(InputScript) != null))
@@ -153,7 +195,7 @@ internal sealed class LaunchOptions
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
         if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)
             result.AddError("--stroke plays one stage; add --stage N");
-        if (result.GetResult(ContentDir) != null && !tool)
+        if (result.GetResult(ContentDir) != null && (!tool || recording))
             result.AddError("--content-dir goes with --verify-stages or --stroke");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
             result.AddError("--random-strokes goes with --verify-stages");
@@ -215,6 +257,15 @@ internal sealed class LaunchOptions
         var size = WindowSize.TryParse(result.Tokens[0].Value, out string? error);
         if (error != null) result.AddError(error);
         return size;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) && seconds >= 0.5 && seconds <= 60)
+            return seconds;
+        result.AddError($"--seconds needs a number of seconds from 0.5 to 60, such as 6, not '{text}'");
+        return null;
     }
 
     private static int? ParseCount(ArgumentResult result, string option) =>

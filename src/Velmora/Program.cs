@@ -30,6 +30,8 @@ internal static class Program
             if (result.GetValue(options.VerifyStages) is { } mode)
                 return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error,
                     result.GetValue(options.Jobs) ?? Environment.ProcessorCount);
+            if (result.GetValue(options.RecordClip) is { } clipFile)
+                return ClipRecorder.Record(clipFile, result.GetValue(options.Stage) ?? 1, result.GetValue(options.Mode) ?? ClipRecorder.WaterMode, result.GetValue(options.Seconds) ?? 6, Console.Out, Console.Error);
             if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Screenshot) == null)
                 return StageTools.PlayStroke(result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
             return Play(result.GetValue(options.DataDir), new Launch(

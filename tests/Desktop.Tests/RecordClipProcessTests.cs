@@ -1,0 +1,84 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using Engine;
+using Xunit;
+
+namespace Desktop.Tests;
+
+/// <summary>The real executable filming a stage with --record-clip, and the clip read back as the video player reads it.</summary>
+public sealed class RecordClipProcessTests
+{
+    private static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(120);
+
+    [Theory]
+    [InlineData("clip.webm")]
+    [InlineData("clip.mp4")]
+    public async System.Threading.Tasks.Task A_recorded_clip_has_the_asked_length_size_and_rate_and_stays_small(string name)
+    {
+        using var folder = new TempFolder();
+        string clip = folder.File(name);
+        var (code, stdout, stderr) = Run("--record-clip", clip, "--stage", "2", "--seconds", "2");
+
+        Assert.True(code == 0, $"exit code {code}: {stderr}");
+        Assert.Contains("recorded", stdout);
+        var info = await FfmpegVideoDecoder.Shared.ProbeAsync(clip, CancellationToken.None);
+        Assert.Equal((360, 640), (info.Width, info.Height));
+        Assert.Equal(30, info.FrameRate, 3);
+        Assert.Equal(2.0, info.Duration.TotalSeconds, 1);
+        // A 6 s house ad must stay under 1 MB; a third of that for 2 s.
+        Assert.True(new FileInfo(clip).Length < 1_000_000 / 3, $"{new FileInfo(clip).Length} bytes for 2 s");
+    }
+
+    [Theory]
+    [InlineData("--mode rescue", 2, "the rescue stages cannot be filmed yet")]
+    [InlineData("--mode fire", 2, "--mode must be water or rescue")]
+    [InlineData("--seconds 0", 2, "--seconds needs a number of seconds from 0.5 to 60")]
+    [InlineData("--stage 999", 2, "--stage 999: the water stages are")]
+    [InlineData("--screenshot x.png", 2, "leave out --verify-stages, --stroke and --screenshot")]
+    public void A_recording_that_cannot_be_made_says_why_and_writes_nothing(string extra, int expectedCode, string message)
+    {
+        using var folder = new TempFolder();
+        string clip = folder.File("clip.webm");
+        var args = new System.Collections.Generic.List<string> { "--record-clip", clip };
+        if (!extra.StartsWith("--stage", StringComparison.Ordinal)) args.AddRange(new[] { "--stage", "2" });
+        args.AddRange(extra.Split(' '));
+        var (code, _, stderr) = Run(args.ToArray());
+
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(message, stderr);
+        Assert.False(File.Exists(clip));
+    }
+
+    [Fact]
+    public void A_clip_named_with_another_ending_is_refused()
+    {
+        var (code, _, stderr) = Run("--record-clip", "clip.gif", "--stage", "2");
+        Assert.Equal(2, code);
+        Assert.Contains("must end in .webm or .mp4", stderr);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmora.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        string stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeOut))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"the recording did not end within {TimeOut.TotalSeconds:0} s");
+        }
+        return (process.ExitCode, stdout, stderr.Result);
+    }
+}
