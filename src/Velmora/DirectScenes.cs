@@ -32,6 +32,7 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.Settings, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Settings)),
         new(App.Core.ScreenPreviews.Ad, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Ad)),
         new(App.Core.ScreenPreviews.TitleOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
+        new(QV.HouseAdPreview.Name, false, (scenes, _) => QV.HouseAdPreview.Register(scenes)),
         new(App.Core.ScreenPreviews.PlayOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };
 

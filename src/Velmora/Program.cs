@@ -133,6 +133,8 @@ internal static class Program
 
         using (host)
         {
+            // The house ads and the desktop's reward clips are filmed from the stages, in processes of their own.
+            QV.HouseAdClips.Maker = new ProcessStageClipMaker();
             var sceneName = launch.Scene ?? DirectScenes.Default;
             {
                 var scene = DirectScenes.Find(sceneName);

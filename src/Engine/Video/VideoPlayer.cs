@@ -16,12 +16,18 @@ public enum VideoPlayerState { Idle, Preparing, Prepared, Playing, Finished, Fai
 /// (frames the decoder brought late are skipped to catch up). Every state change is reported on
 /// the main thread, in <see cref="Update"/>: prepared (the first frame is ready), playing,
 /// finished, failed. A missing or broken clip is one warning in the log, and the texture stays
-/// clear. <see cref="Stop"/> ends everything at any time, the decoder included.
+/// clear. <see cref="Stop"/> ends everything at any time, the decoder included. Where frames are
+/// fixed (<see cref="ApplicationInfo.FixedFrames"/>: headless runs, screenshots, scripts) the
+/// player waits for the frame that is due instead of skipping it, so the same run shows the same
+/// pictures; a decoder that keeps it waiting for <see cref="FixedFrameWait"/> is not waited for again.
 /// </summary>
 public sealed class VideoPlayer : Component, IUpdate
 {
     /// <summary>Decoded frames held ahead of the one on show.</summary>
     public const int QueuedFrames = 3;
+
+    /// <summary>The longest a fixed-frame run waits for one frame of the decoder.</summary>
+    public static readonly TimeSpan FixedFrameWait = TimeSpan.FromSeconds(10);
 
     public VideoClip? Clip;
 
@@ -39,6 +45,7 @@ public sealed class VideoPlayer : Component, IUpdate
     [NonSerialized] private double _time;
     [NonSerialized] private int _shown;
     [NonSerialized] private VideoInfo? _info;
+    [NonSerialized] private bool _gaveUpWaiting;
 
     public VideoPlayerState State { get; private set; }
 
@@ -136,6 +143,7 @@ public sealed class VideoPlayer : Component, IUpdate
 
     private void UpdatePreparing(Run run)
     {
+        WaitForDecoder(run);
         if (run.Problem is { } problem)
         {
             Fail(problem);
@@ -169,6 +177,7 @@ public sealed class VideoPlayer : Component, IUpdate
         var info = _info!.Value;
         _time += World.Clock.UnscaledDeltaTime;
         int due = (int)Math.Floor(_time * info.FrameRate) + 1;
+        if (_shown < due) WaitForDecoder(run);
         byte[]? latest = null;
         while (_shown < due && run.Frames.Reader.TryRead(out var frame))
         {
@@ -198,6 +207,19 @@ public sealed class VideoPlayer : Component, IUpdate
         Cancel();
         State = VideoPlayerState.Finished;
         Finished?.Invoke(this);
+    }
+
+    // In a fixed-frame run, the frame due (or the end of the clip) is waited for.
+    private void WaitForDecoder(Run run)
+    {
+        if (!World.App.FixedFrames || _gaveUpWaiting) return;
+        if (run.Frames.Reader.TryPeek(out _) || run.Frames.Reader.Completion.IsCompleted) return;
+        bool came;
+        try { came = run.Frames.Reader.WaitToReadAsync().AsTask().Wait(FixedFrameWait); }
+        catch (AggregateException) { came = true; }
+        if (came) return;
+        _gaveUpWaiting = true;
+        Log.Warning($"video: the decoder of '{Clip?.Path}' gave no frame for {FixedFrameWait.TotalSeconds:0} s; the clip goes on without waiting for it");
     }
 
     private void Show(byte[] frame, VideoInfo info)
