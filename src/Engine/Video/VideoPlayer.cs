@@ -36,6 +36,9 @@ public sealed class VideoPlayer : Component, IUpdate
 
     public bool IsLooping;
 
+    /// <summary>Holds the clip on its picture while set; its clock stands still.</summary>
+    public bool Paused;
+
     /// <summary>Where clips are read; the ffmpeg programs unless a test hands in its own.</summary>
     [NonSerialized] public IVideoDecoder Decoder = FfmpegVideoDecoder.Shared;
 
@@ -175,6 +178,7 @@ public sealed class VideoPlayer : Component, IUpdate
     private void UpdatePlaying(Run run)
     {
         var info = _info!.Value;
+        if (Paused) return;
         _time += World.Clock.UnscaledDeltaTime;
         int due = (int)Math.Floor(_time * info.FrameRate) + 1;
         if (_shown < due) WaitForDecoder(run);

@@ -15,6 +15,9 @@ using Engine;
 public sealed class QVHouseAdController : Component
 {
     public bool PlayOnStart;
+
+    /// <summary>Start the clip over at its end instead of stopping on its last picture.</summary>
+    public bool Loop;
     public List<VideoClip> VideoClips = new();
     public List<string> Links = new();
     public List<string> Titles = new();
@@ -75,6 +78,7 @@ public sealed class QVHouseAdController : Component
         _mCurrentVideoIndex = GameRandom.Range(0, VideoClips.Count);
         var player = Player;
         player.Clip = VideoClips[_mCurrentVideoIndex];
+        player.IsLooping = Loop;
         player.Prepare();
         if (_mTextTitle != null) _mTextTitle.Content = _mCurrentVideoIndex < Titles.Count ? Titles[_mCurrentVideoIndex] : "";
     }
