@@ -35,6 +35,7 @@ public sealed class HouseAdClips
     private readonly string _version;
     private readonly object _gate = new();
     private readonly HashSet<int> _queued = new();
+    private readonly Dictionary<int, string> _problems = new();
     private readonly CancellationTokenSource _stop = new();
     private Task _work = Task.CompletedTask;
 
@@ -76,10 +77,18 @@ public sealed class HouseAdClips
         lock (_gate) return _queued.Contains(stageNo);
     }
 
-    /// <summary>Films, one after another in the background, each of <paramref name="stages"/> whose clip is missing or out of date.</summary>
-    public void Ensure(IEnumerable<int> stages)
+    /// <summary>Why the last film of water stage <paramref name="stageNo"/> failed; null when it did not.</summary>
+    public string? ProblemOf(int stageNo)
     {
-        var maker = Maker;
+        lock (_gate) return _problems.TryGetValue(stageNo, out var p) ? p : null;
+    }
+
+    /// <summary>Films, one after another in the background, each of <paramref name="stages"/> whose clip is missing or out of date.</summary>
+    public void Ensure(IEnumerable<int> stages) => Ensure(stages, Maker);
+
+    /// <summary>The same, through <paramref name="maker"/>; none films nothing.</summary>
+    public void Ensure(IEnumerable<int> stages, IStageClipMaker? maker)
+    {
         if (maker == null) return;
         foreach (int stageNo in stages)
         {
@@ -146,6 +155,11 @@ public sealed class HouseAdClips
             // Filmed beside its place and moved in whole, so a clip on its path is always complete.
             string partial = path + ".part.webm";
             string? problem = await maker.RecordAsync(stageNo, partial, ClipSeconds, _stop.Token).ConfigureAwait(false);
+            lock (_gate)
+            {
+                if (problem != null) _problems[stageNo] = problem;
+                else _problems.Remove(stageNo);
+            }
             if (problem != null)
             {
                 Log.Warning($"house ads: water stage {stageNo} could not be filmed: {problem}; its clip is left out");
