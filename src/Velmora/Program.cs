@@ -133,8 +133,10 @@ internal static class Program
 
         using (host)
         {
-            // The house ads and the desktop's reward clips are filmed from the stages, in processes of their own.
-            QV.HouseAdClips.Maker = new ProcessStageClipMaker();
+            // The house ads and the desktop's reward clips are filmed from the stages, in processes of
+            // their own; a timed start-up or a scripted run is left alone, so that filming never
+            // weighs on what it measures.
+            if (!launch.ExitAfterTitle && script == null) QV.HouseAdClips.Maker = new ProcessStageClipMaker();
             var sceneName = launch.Scene ?? DirectScenes.Default;
             {
                 var scene = DirectScenes.Find(sceneName);
@@ -172,6 +174,12 @@ internal static class Program
             {
                 string where = logFile != null ? $" (details in {logFile.Path})" : "";
                 return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
+            }
+            finally
+            {
+                // A clip still being filmed is given up with the game, its recorder with it.
+                host.World.MakeCurrent();
+                QV.HouseAdClips.Current.Shutdown();
             }
             if (titleWatch != null) return titleWatch.Result();
             if (script != null) return ScriptResult(host, script, options);
