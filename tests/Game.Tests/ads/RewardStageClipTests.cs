@@ -2,6 +2,7 @@ using System.IO;
 using App.Core;
 using Corvix;
 using Engine;
+using Game.Tests.Analytics.HouseAds;
 using QV;
 using Xunit;
 
@@ -21,7 +22,7 @@ public sealed class RewardStageClipTests : AdFixture
         PlayingDataManager.I.SetStage(1, 1);
         var ahead = HouseAdClips.StagesNotReached(list, 1, HouseAdClips.StagesAhead);
         Assert.NotEmpty(ahead);
-        foreach (int stageNo in ahead) MakeClip(HouseAdClips.Current.PathFor(stageNo));
+        foreach (int stageNo in ahead) ClipFiles.Make(HouseAdClips.Current.PathFor(stageNo), "testsrc=s=36x64:r=30:d=2");
 
         var probe = new CompletionProbe();
         Sdk.OpenAd(AdPositions.LevelWinMfzs, probe.On);
@@ -60,15 +61,4 @@ public sealed class RewardStageClipTests : AdFixture
         Assert.NotNull(overlay.CloseButton);
     }
 
-    private static void MakeClip(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var start = new System.Diagnostics.ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-y", "-v", "error", "-f", "lavfi", "-i", "testsrc=s=36x64:r=30:d=2", "-c:v", "libvpx-vp9", "-deadline", "realtime", "-pix_fmt", "yuv420p", path })
-            start.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(start)!;
-        string errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, errors);
-    }
 }

@@ -60,8 +60,9 @@ public sealed class RootSceneManager : Component, IUpdate
         var remote = RemoteSettingsManager.I;
         if (analytics != null)
         {
-            UserDataHelper.HandleFirstLaunch(Application.Version,
-                (name, key, value) => QV.ConsentNotice.WhenAccepted(() => analytics.SendEvent(name, key, value)));
+            // The install counts as new until the notice is answered: a player who quits before
+            // answering is reported at the launch where the answer comes.
+            QV.ConsentNotice.WhenAccepted(() => UserDataHelper.HandleFirstLaunch(Application.Version, analytics.SendEvent));
             if (remote != null)
             {
                 var settings = remote.GetSendAnalyticsSettings();

@@ -34,6 +34,11 @@ public sealed class ConsentFlowTests
         rig.Step(5);
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow!.CurrentStatus);
         Assert.Empty(StatisticsFiles(rig));
+        // Nor does the back key take it away, or open the way out under it.
+        rig.Game.Host.PressKey(KeyCode.Escape);
+        rig.Step(2);
+        Assert.NotNull(ConsentNotice.Showing);
+        Assert.False(rig.World.FindObjectOfType<QuitScreen>(includeInactive: true)!.isShow);
 
         Tap(rig, notice!.AcceptButton!);
         rig.Step(2);
@@ -67,6 +72,29 @@ public sealed class ConsentFlowTests
         second.TouchToPlay();
         Assert.Null(ConsentNotice.Showing);
         Assert.Empty(StatisticsFiles(second));
+    }
+
+    [Fact]
+    public void AFirstLaunchLeftWithoutAnAnswer_IsReportedOnce_AtTheLaunchWhereTheNoticeIsAccepted()
+    {
+        using var folder = new TempFolder();
+        using (var first = new FlowRig(folder.Path, consented: false))
+        {
+            first.RunToTitle();
+            Assert.NotNull(ConsentNotice.Showing);
+        }
+        using (var second = new FlowRig(folder.Path, consented: false))
+        {
+            second.RunToTitle();
+            Assert.Empty(StatisticsFiles(second));
+            ConsentNotice.Showing!.Accept();
+            Assert.Single(second.AnalyticsEvents(UserDataHelper.DlVersionEvent));
+        }
+        using var third = new FlowRig(folder.Path, consented: false);
+        third.RunToTitle();
+        Assert.Null(ConsentNotice.Showing);
+        Assert.Single(third.AnalyticsEvents(UserDataHelper.DlVersionEvent));
+        Assert.Equal(2, third.AnalyticsEvents(RootSceneManager.RemoteSettingEvent).Count);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class HouseAdTests : IDisposable
     {
         using var folder = new TempFolder();
         string path = folder.File("clip.webm");
-        MakeClip(path);
+        ClipFiles.Make(path, "color=c=orange:s=36x64:r=30:d=1");
         var opener = new Opener();
         _game.World.App.UrlOpener = opener;
         var ad = NewAd(null, path);
@@ -113,16 +113,6 @@ public sealed class HouseAdTests : IDisposable
         Assert.True(done(), $"never happened: {what}");
     }
 
-    private static void MakeClip(string path)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("ffmpeg") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-y", "-v", "error", "-f", "lavfi", "-i", "color=c=orange:s=36x64:r=30:d=1", "-c:v", "libvpx-vp9", "-deadline", "realtime", "-pix_fmt", "yuv420p", path })
-            start.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(start)!;
-        string errors = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, errors);
-    }
 
     // A decoder that never answers: the picks are all that is looked at.
     private sealed class NeverDecoder : IVideoDecoder
