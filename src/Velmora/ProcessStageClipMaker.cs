@@ -18,6 +18,7 @@ internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
     public async Task<string?> RecordAsync(int stageNo, string path, double seconds, CancellationToken cancel)
     {
         var start = StartInfo();
+        if (start == null) return "the game's own program cannot be found to film with";
         foreach (var a in new[] { "--record-clip", path, "--stage", stageNo.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
@@ -53,12 +54,15 @@ internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
 
     // Run as "dotnet Velmora.dll", the program is dotnet and the game its first argument;
     // run through its own launcher, the launcher alone.
-    private static ProcessStartInfo StartInfo()
+    // Anything else (a test runner hosting the game) has no --record-clip to run.
+    private static ProcessStartInfo? StartInfo()
     {
         string host = Environment.ProcessPath ?? "dotnet";
         string dll = typeof(ProcessStageClipMaker).Assembly.Location;
+        string name = Path.GetFileNameWithoutExtension(host);
         var start = new ProcessStartInfo(host);
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(dll);
+        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(dll);
+        else if (!name.Equals(Path.GetFileNameWithoutExtension(dll), StringComparison.OrdinalIgnoreCase)) return null;
         return start;
     }
 }

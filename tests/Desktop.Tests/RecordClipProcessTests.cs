@@ -52,6 +52,23 @@ public sealed class RecordClipProcessTests
     }
 
     [Fact]
+    public async System.Threading.Tasks.Task The_game_films_a_missing_house_ad_clip_through_its_own_recorder_into_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var clips = new QV.HouseAdClips(data.Path, Path.Combine(AppContext.BaseDirectory, "content"), "1.0.0");
+        clips.Ensure(new[] { 2 }, new Velmora.Desktop.ProcessStageClipMaker());
+        Assert.True(clips.WaitForFilms(TimeOut), "the film did not end");
+
+        Assert.Null(clips.ProblemOf(2));
+        var clip = clips.ClipFor(2);
+        Assert.NotNull(clip);
+        Assert.Equal("第2关", clip!.Name);
+        var info = await FfmpegVideoDecoder.Shared.ProbeAsync(clip.Path, CancellationToken.None);
+        Assert.Equal(QV.HouseAdClips.ClipSeconds, info.Duration.TotalSeconds, 1);
+        Assert.Equal(new[] { clip.Path }, Directory.GetFiles(clips.Folder));
+    }
+
+    [Fact]
     public void A_clip_named_with_another_ending_is_refused()
     {
         var (code, _, stderr) = Run("--record-clip", "clip.gif", "--stage", "2");
