@@ -190,7 +190,7 @@ internal sealed class LaunchOptions
         if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
             result.AddError("--verify-stages and --stroke are two different runs; give one of them");
         if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null || result.GetResult(InputScript) != null))
-            result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot, --input-script and --exit-after-title");
+            result.AddError("--verify-stages, --stroke and --record-clip play headless without a window; leave out --scene, --screenshot, --input-script and --exit-after-title");
         if (result.GetResult(Stroke) != null && result.GetResult(Scene) != null && result.GetResult(Screenshot) == null)
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
         if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)

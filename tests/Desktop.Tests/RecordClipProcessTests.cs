@@ -37,6 +37,7 @@ public sealed class RecordClipProcessTests
     [InlineData("--seconds 0", 2, "--seconds needs a number of seconds from 0.5 to 60")]
     [InlineData("--stage 999", 2, "--stage 999: the water stages are")]
     [InlineData("--screenshot x.png", 2, "leave out --verify-stages, --stroke and --screenshot")]
+    [InlineData("--scene showcase", 2, "--record-clip play headless without a window")]
     public void A_recording_that_cannot_be_made_says_why_and_writes_nothing(string extra, int expectedCode, string message)
     {
         using var folder = new TempFolder();
