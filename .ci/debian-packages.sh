@@ -16,6 +16,9 @@ VELMORA_TEST_PACKAGES=(
     fontconfig
     fonts-noto-cjk
     fonts-dejavu-core
+    # The runtime's video player decodes clips with ffmpeg (and ffprobe), and the tests make
+    # their little clips with it.
+    ffmpeg
 )
 #
 # What the game window needs: the OpenGL loader and Mesa's drivers (the software one too, for
@@ -27,6 +30,8 @@ VELMORA_PLAY_PACKAGES=(
     # Latin font and says so in its log.
     fontconfig
     fonts-noto-cjk
+    # The house ads and the desktop's reward clips: recorded from the stages and played with ffmpeg.
+    ffmpeg
 )
 #
 # What .ci/window-check needs besides the game's own: a virtual X screen, a window manager, a

@@ -16,6 +16,7 @@ public static class BenchGroups
         new Verify.VerifyGroup(),
         new Startup.StartupGroup(),
         new Soak.SoakGroup(),
+        new Video.VideoGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>

@@ -64,6 +64,7 @@ public sealed partial class MonoGameHost : Game
         _drawFrame = DrawFrame;
         // A window is watched in real time: waits on the world outside follow the system's clock.
         World = new World(settings.RealTime == null ? settings with { RealTime = TimeProvider.System } : settings);
+        World.App.FixedFrames = options.RunsFixedFrames;
         World.Screen.SetSize(width, height);
         World.App.QuitHandler = Exit;
         _input = new MonoGameInput(Window, World.Input, readDevices: !options.RunsFixedFrames);

@@ -102,6 +102,14 @@ public sealed class OffscreenRenderer : IDisposable
 
     public void SavePng(string path) => PngFile.Save(_target, path);
 
+    /// <summary>The last picture as RGBA bytes, rows from the top, into <paramref name="rgba"/> (at least <see cref="Width"/> × <see cref="Height"/> × 4 bytes).</summary>
+    public void ReadPixels(byte[] rgba)
+    {
+        int bytes = Width * Height * 4;
+        if (rgba.Length < bytes) throw new ArgumentException($"a picture of {Width}x{Height} needs {bytes} bytes, the buffer has {rgba.Length}", nameof(rgba));
+        _target.GetData(0, null, rgba, 0, bytes);
+    }
+
     private RenderTarget2D MakeTarget(int width, int height) =>
         new(Device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
 

@@ -39,6 +39,7 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.Guide, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Guide)),
         new(App.Core.ScreenPreviews.Debug, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Debug)),
         new(App.Core.ScreenPreviews.TitleOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
+        new(QV.HouseAdPreview.Name, false, (scenes, _) => QV.HouseAdPreview.Register(scenes)),
         new(App.Core.ScreenPreviews.PlayOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };
 

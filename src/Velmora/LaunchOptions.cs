@@ -81,7 +81,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> Mode = new("--mode")
     {
-        Description = "With --stroke FILE --stage N: which mode's stage N is played, water (the default) or rescue",
+        Description = "With --stroke FILE --stage N or --record-clip FILE --stage N: which mode's stage N is played, water (the default) or rescue",
         HelpName = "MODE",
     };
 
@@ -103,6 +103,19 @@ internal sealed class LaunchOptions
     {
         Description = "With --verify-stages or --stroke: read the stages from this content folder (such as the repository's content/) instead of the copy beside the game, so edits need no rebuild",
         HelpName = "DIR",
+    };
+
+    public readonly Option<string?> RecordClip = new("--record-clip")
+    {
+        Description = "With --stage N: play that stage headless with its reference stroke and film it into FILE (.webm or .mp4, 360x640 at 30 frames a second), as the house ads are made",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<double?> Seconds = new("--seconds")
+    {
+        Description = "With --record-clip: how long the clip lasts, 0.5 to 60 seconds (default 6)",
+        HelpName = "S",
+        CustomParser = ParseSeconds,
     };
 
     public LaunchOptions()
@@ -133,6 +146,14 @@ internal sealed class LaunchOptions
             if (string.IsNullOrWhiteSpace(path)) result.AddError("--screenshot needs a file name, such as shot.png");
             else if (Directory.Exists(path)) result.AddError($"--screenshot {path}: that is a folder; give a file name, such as {Path.Combine(path, "shot.png")}");
         });
+        RecordClip.Validators.Add(result =>
+        {
+            if (result.Tokens.Count != 1) return;
+            string path = result.Tokens[0].Value;
+            string ending = Path.GetExtension(path).ToLowerInvariant();
+            if (string.IsNullOrWhiteSpace(path) || Directory.Exists(path)) result.AddError($"--record-clip needs a file name, such as clip.webm");
+            else if (ending is not (".webm" or ".mp4")) result.AddError($"--record-clip {path}: the clip must end in .webm or .mp4");
+        });
         Root = new RootCommand("Velmora: draw one line, watch it fall, and save the day.")
         {
             DataDir,
@@ -150,6 +171,8 @@ internal sealed class LaunchOptions
             RandomStrokes,
             Jobs,
             ContentDir,
+            RecordClip,
+            Seconds,
         };
         Root.Validators.Add(CheckCombinations);
     }
@@ -161,19 +184,26 @@ internal sealed class LaunchOptions
         // A stroke with a screenshot is drawn by a scripted finger for the picture;
         // without them it is the headless designers' tool.
         bool scriptedStroke = result.GetResult(Stroke) != null && result.GetResult(Screenshot) != null;
-        bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke);
+        bool recording = result.GetResult(RecordClip) != null;
+        bool tool = result.GetResult(VerifyStages) != null || (result.GetResult(Stroke) != null && !scriptedStroke) || recording;
+        if (recording && (result.GetResult(VerifyStages) != null || result.GetResult(Stroke) != null || result.GetResult(Screenshot) != null))
+            result.AddError("--record-clip films a stage on its own; leave out --verify-stages, --stroke and --screenshot");
+        if (recording && result.GetResult(Stage) == null)
+            result.AddError("--record-clip films one stage; add --stage N");
+        if (!recording && result.GetResult(Seconds) != null)
+            result.AddError("--seconds goes with --record-clip");
         if (result.GetResult(VerifyStages) != null && result.GetResult(Stroke) != null)
             result.AddError("--verify-stages and --stroke are two different runs; give one of them");
         if (tool && (result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null || result.GetResult(InputScript) != null))
-            result.AddError("--verify-stages and --stroke play headless without a window; leave out --scene, --screenshot, --input-script and --exit-after-title");
+            result.AddError("--verify-stages, --stroke and --record-clip play headless without a window; leave out --scene, --screenshot, --input-script and --exit-after-title");
         if (result.GetResult(Stroke) != null && result.GetResult(Scene) != null && result.GetResult(Screenshot) == null)
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
         if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)
             result.AddError("--stroke plays one stage; add --stage N");
-        if (result.GetResult(ContentDir) != null && !tool)
+        if (result.GetResult(ContentDir) != null && (!tool || recording))
             result.AddError("--content-dir goes with --verify-stages or --stroke");
-        if (result.GetResult(Mode) != null && (result.GetResult(Stroke) == null || scriptedStroke))
-            result.AddError("--mode picks the mode of the stage --stroke plays headless; it goes with --stroke FILE --stage N (a screenshot's stage scene already has its mode)");
+        if (result.GetResult(Mode) != null && !recording && (result.GetResult(Stroke) == null || scriptedStroke))
+            result.AddError("--mode picks the mode of the stage --stroke plays headless (or --record-clip films); it goes with --stroke FILE --stage N (a screenshot's stage scene already has its mode)");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
             result.AddError("--random-strokes goes with --verify-stages");
         if (result.GetResult(Jobs) != null && result.GetResult(VerifyStages) == null)
@@ -248,6 +278,15 @@ internal sealed class LaunchOptions
         var size = WindowSize.TryParse(result.Tokens[0].Value, out string? error);
         if (error != null) result.AddError(error);
         return size;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds) && seconds >= 0.5 && seconds <= 60)
+            return seconds;
+        result.AddError($"--seconds needs a number of seconds from 0.5 to 60, such as 6, not '{text}'");
+        return null;
     }
 
     private static int? ParseCount(ArgumentResult result, string option) =>

@@ -30,6 +30,8 @@ internal static class Program
             if (result.GetValue(options.VerifyStages) is { } mode)
                 return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error,
                     result.GetValue(options.Jobs) ?? Environment.ProcessorCount);
+            if (result.GetValue(options.RecordClip) is { } clipFile)
+                return ClipRecorder.Record(clipFile, result.GetValue(options.Stage) ?? 1, result.GetValue(options.Mode) ?? ClipRecorder.WaterMode, result.GetValue(options.Seconds) ?? 6, Console.Out, Console.Error);
             if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Screenshot) == null)
                 return StageTools.PlayStroke(result.GetValue(options.Mode) ?? "water", result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
             return Play(result.GetValue(options.DataDir), new Launch(
@@ -131,6 +133,10 @@ internal static class Program
 
         using (host)
         {
+            // The house ads and the desktop's reward clips are filmed from the stages, in processes of
+            // their own; a timed start-up or a scripted run is left alone, so that filming never
+            // weighs on what it measures.
+            if (!launch.ExitAfterTitle && script == null) QV.HouseAdClips.Maker = new ProcessStageClipMaker();
             var sceneName = launch.Scene ?? DirectScenes.Default;
             {
                 var scene = DirectScenes.Find(sceneName);
@@ -168,6 +174,12 @@ internal static class Program
             {
                 string where = logFile != null ? $" (details in {logFile.Path})" : "";
                 return Report(logFile, $"stopped on an error: {OneLine(e.Message)}{where}", e);
+            }
+            finally
+            {
+                // A clip still being filmed is given up with the game, its recorder with it.
+                host.World.MakeCurrent();
+                QV.HouseAdClips.Current.Shutdown();
             }
             if (titleWatch != null) return titleWatch.Result();
             if (script != null) return ScriptResult(host, script, options);

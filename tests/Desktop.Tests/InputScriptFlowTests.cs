@@ -22,19 +22,26 @@ public sealed class InputScriptFlowTests : IDisposable
     private const int Width = 720;
     private const int Height = 1280;
 
+    private readonly TempFolder _data = new();
     private readonly HeadlessHost _host;
     private readonly MonoGameInput _input;
     private readonly List<(int Frame, string Path)> _shots = new();
 
     public InputScriptFlowTests()
     {
-        _host = new HeadlessHost(new WorldSettings { ContentRoot = Content, Layers = ProjectSettings.Load(Content) }, Width, Height);
+        _host = new HeadlessHost(new WorldSettings { ContentRoot = Content, DataPath = _data.Path, Layers = ProjectSettings.Load(Content) }, Width, Height);
+        // A player who accepted the consent notice at an earlier launch: the scripts tap the title.
+        _host.World.Store.SetInt(PlayerPrefKeys.IsConsent, 1);
         _input = new MonoGameInput(_host.World.Input);
         // Every sign-in step claimed, so no sign-in panel lies over the title these scripts tap.
         Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, SignPanel.Steps);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _data.Dispose();
+    }
 
     private InputState Input => _host.World.Input;
 

@@ -9,13 +9,15 @@ namespace Game.Tests;
 /// The one way tests run the game: a <see cref="HeadlessHost"/> with the game's layer table from
 /// content/ProjectSettings.json and a data folder of its own. Pass a folder to reopen the same saved
 /// data in a second host (a relaunch); otherwise a temporary one is made and removed on dispose.
+/// The player has accepted the consent notice, so statistics are recorded, unless a test asks for
+/// a player who has not (<c>consented: false</c>).
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly TempFolder? _ownFolder;
 
     /// <param name="contentRoot">A content folder of the test's own (see <see cref="TempContent"/>) instead of the repository's.</param>
-    public GameHost(string? dataPath = null, string version = "1.0.0", string? contentRoot = null)
+    public GameHost(string? dataPath = null, string version = "1.0.0", string? contentRoot = null, bool consented = true)
     {
         contentRoot ??= ContentRoot;
         if (dataPath == null)
@@ -31,6 +33,7 @@ public sealed class GameHost : IDisposable
             Version = version,
             Layers = ProjectSettings.Load(contentRoot),
         });
+        if (consented) Host.World.Store.SetInt(PlayerPrefKeys.IsConsent, 1);
     }
 
     public HeadlessHost Host { get; }

@@ -99,7 +99,7 @@ public sealed partial class StartupGroup : IBenchGroup
 
     // The Release build of the desktop project, which bench/run has just built as a dependency;
     // its own folder carries the content the game reads.
-    private static string FindExecutable()
+    internal static string FindExecutable()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

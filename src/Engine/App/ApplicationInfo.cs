@@ -40,6 +40,14 @@ public sealed class ApplicationInfo
 
     public bool IsDebugBuild { get; }
 
+    /// <summary>
+    /// Every frame stands for exactly its share of game time whatever it takes (headless runs,
+    /// screenshots, input scripts), so what is made outside the frame, such as a clip's decoded
+    /// pictures, is waited for where a real-time run would skip it: the same run gives the same
+    /// frames. Set by the host.
+    /// </summary>
+    public bool FixedFrames { get; set; }
+
     private TimeProvider _realTime = TimeProvider.System;
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
             settings = settings with { DataPath = _tempDataPath };
         }
         World = new World(settings);
+        World.App.FixedFrames = true;
         World.Screen.SetSize(width, height);
         FrameDelta = frameDelta;
     }

@@ -40,7 +40,7 @@ public sealed partial class AnalyticsManager : SceneSingleton<AnalyticsManager>
             ? null
             : new[] { new KeyValuePair<string, object?>(key, value) };
         AnalyticsSink.Current.PlatformEvent(name, parameters);
-        Log.Info(LogPrefix + name + "/" + key + "/" + JsonLinesFile.TextOf(value));
+        if (AnalyticsSink.PlatformCollects) Log.Info(LogPrefix + name + "/" + key + "/" + JsonLinesFile.TextOf(value));
     }
 
     /// <summary>The single-parameter event with a text value, in the shape the first-launch report hands events over.</summary>
@@ -68,7 +68,8 @@ public sealed partial class AnalyticsManager : SceneSingleton<AnalyticsManager>
         }
         AnalyticsSink.Current.PlatformEvent(name, parameters);
         GameAnalyticsHelper.SendDesignEvent(name, keys, values);
-        Log.Info(line.ToString());
+        // An event that was not recorded is not written to the log either.
+        if (AnalyticsSink.PlatformCollects || AnalyticsSink.GameAnalyticsSubmits) Log.Info(line.ToString());
     }
 
     public void AddCustomDimension(string key, kCustomDimensionType dimensionType) =>

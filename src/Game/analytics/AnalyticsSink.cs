@@ -7,7 +7,9 @@ namespace Corvix;
 /// <summary>
 /// Where the analytics services' calls end up in this build: "analytics.jsonl" in the data folder,
 /// one line per call, marked with the service ("platform" for the engine's analytics service,
-/// "gameanalytics" for GameAnalytics) and the kind of call. One per world.
+/// "gameanalytics" for GameAnalytics) and the kind of call. One per world. A call whose service has
+/// its collection switched off (no consent yet, or the player opted out: <see cref="QV.OptOut.QVDataCollection"/>)
+/// writes nothing.
 /// </summary>
 public sealed class AnalyticsSink
 {
@@ -27,7 +29,9 @@ public sealed class AnalyticsSink
     public string Path => _file.Path;
 
     /// <summary>A custom event of the platform's analytics service; <paramref name="parameters"/> null sends it without a map.</summary>
-    public void PlatformEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters) =>
+    public void PlatformEvent(string name, IEnumerable<KeyValuePair<string, object?>>? parameters)
+    {
+        if (!PlatformCollects) return;
         _file.Append(w =>
         {
             w.WriteString("service", Platform);
@@ -42,9 +46,21 @@ public sealed class AnalyticsSink
             foreach (var (key, value) in parameters) JsonLinesFile.WriteValue(w, key, value);
             w.WriteEndObject();
         });
+    }
+
+    /// <summary>Whether the platform's analytics service records now.</summary>
+    public static bool PlatformCollects => QV.OptOut.QVDataCollection.Current.PlatformCollection;
+
+    /// <summary>Whether GameAnalytics submits events now.</summary>
+    public static bool GameAnalyticsSubmits => QV.OptOut.QVDataCollection.Current.GameAnalyticsSubmission;
+
+    private void GameAnalyticsRecord(System.Action<System.Text.Json.Utf8JsonWriter> writeFields)
+    {
+        if (GameAnalyticsSubmits) _file.Append(writeFields);
+    }
 
     public void DesignEvent(string eventId) =>
-        _file.Append(w =>
+        GameAnalyticsRecord(w =>
         {
             w.WriteString("service", GameAnalytics);
             w.WriteString("kind", "design_event");
@@ -52,7 +68,7 @@ public sealed class AnalyticsSink
         });
 
     public void ProgressionEvent(GameAnalyticsHelper.kProgressionStatus status, string progression, int? score) =>
-        _file.Append(w =>
+        GameAnalyticsRecord(w =>
         {
             w.WriteString("service", GameAnalytics);
             w.WriteString("kind", "progression_event");
@@ -63,7 +79,7 @@ public sealed class AnalyticsSink
         });
 
     public void CustomDimension(int slot, string value) =>
-        _file.Append(w =>
+        GameAnalyticsRecord(w =>
         {
             w.WriteString("service", GameAnalytics);
             w.WriteString("kind", "custom_dimension");
@@ -72,7 +88,7 @@ public sealed class AnalyticsSink
         });
 
     public void Initialized() =>
-        _file.Append(w =>
+        GameAnalyticsRecord(w =>
         {
             w.WriteString("service", GameAnalytics);
             w.WriteString("kind", "initialize");

@@ -60,6 +60,9 @@ public sealed partial class ChannelSdk
         // The desktop channel plays its reward clips in the game's look; only the simulated channel
         // shows its labelled stand-in.
         _overlay = _ads.Simulated ? SimulatedAdOverlay.Show(this, ad) : RewardClipOverlay.Show(this, ad);
+        Core.ConversionValue.QVCVController.I.Increment(rule.Kind == AdKind.Reward
+            ? Core.ConversionValue.QVCVDefine.kValueType.DispayReward
+            : Core.ConversionValue.QVCVDefine.kValueType.DispayInterstitial);
         Log.Info($"channel: ad '{position}' opened for {ad.DurationSeconds:0.##} s");
     }
 

@@ -37,6 +37,7 @@ public sealed partial class ChannelSdk
         var min = new Vector2((float)x / windowWidth, 1f - (float)(y + height) / windowHeight);
         var max = new Vector2((float)(x + width) / windowWidth, 1f - (float)y / windowHeight);
         _nativeShown[position] = AdPlaceholders.InShare(AdCanvas().Transform, position, Clamp01(min), Clamp01(max));
+        CountShown(Core.ConversionValue.QVCVDefine.kValueType.DispayRectangle);
         return true;
     }
 
@@ -80,6 +81,7 @@ public sealed partial class ChannelSdk
                 return;
             }
             _banner = AdPlaceholders.Banner(AdCanvas().Transform, position);
+            CountShown(Core.ConversionValue.QVCVDefine.kValueType.DispayBanner);
         }
         Report(completion, AdResult.Success, new AdResultInfo(position, AdKind.Banner, 0, 0, "shown"));
     }
@@ -102,7 +104,12 @@ public sealed partial class ChannelSdk
         if (!_inventory.TryTake(position, Now)) return;
         _nativeWaiting.Remove(position);
         _nativeShown[position] = AdPlaceholders.Inside(area, position);
+        CountShown(Core.ConversionValue.QVCVDefine.kValueType.DispayRectangle);
     }
+
+    // The conversion value counts the ads that really came on screen, nothing asked for and not shown.
+    private static void CountShown(Core.ConversionValue.QVCVDefine.kValueType kind) =>
+        Core.ConversionValue.QVCVController.I.Increment(kind);
 
     private void RemoveNative(string position)
     {

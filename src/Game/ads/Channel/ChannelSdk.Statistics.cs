@@ -30,6 +30,8 @@ public sealed partial class ChannelSdk
             Log.Warning($"channel: a statistics record of kind {kind} without a name was dropped");
             return;
         }
+        // Nothing is recorded before the consent notice is accepted, nor after the player opted out.
+        if (!QV.OptOut.QVDataCollection.Current.ChannelStatistics) return;
         _statistics.Append(w =>
         {
             w.WriteString("kind", kind);

@@ -36,6 +36,7 @@ public static class GameScenes
         services.AddComponent<RemoteSettingsManager>();
         services.AddComponent<AdManager>();
         services.AddComponent<FacebookManager>();
+        services.AddComponent<QV.Core.Bridge.QVTenjin>();
         services.AddComponent<SoundManager>();
         services.AddComponent<RequestDataManager>();
         new GameObject("RootSceneManager").AddComponent<RootSceneManager>();

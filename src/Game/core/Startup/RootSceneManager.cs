@@ -7,7 +7,10 @@ namespace App.Core;
 /// <summary>
 /// The root scene's start-up: brings up analytics and the remote settings, waits for the settings
 /// (at most their time-out), reports the install and the settings, initialises the outside SDKs
-/// and, half a second later, hands over to the launch scene of the app configuration.
+/// and, half a second later, hands over to the launch scene of the app configuration. At the first
+/// launch the consent notice comes up first and stays over the start-up until it is accepted; the
+/// start-up's reports wait for it, so nothing is recorded before the player's word and nothing is
+/// lost for waiting.
 /// </summary>
 public sealed class RootSceneManager : Component, IUpdate
 {
@@ -27,17 +30,18 @@ public sealed class RootSceneManager : Component, IUpdate
     protected override void Start()
     {
         World.Clock.TargetFrameRate = TargetFrameRate;
+        QV.ConsentNotice.ShowIfNeeded();
         var remote = RemoteSettingsManager.I;
         var analytics = AnalyticsManager.I;
         if (remote == null || analytics == null)
         {
             Log.Error($"the root scene lacks its services ({(remote == null ? "RemoteSettingsManager" : "AnalyticsManager")}); start-up goes on with the defaults");
-            analytics?.Setup();
+            if (analytics != null) QV.ConsentNotice.WhenAccepted(analytics.Setup);
             DidLoadRemoteSettings();
             return;
         }
         remote.delegateDidLoad += DidLoadRemoteSettings;
-        analytics.Setup();
+        QV.ConsentNotice.WhenAccepted(analytics.Setup);
         remote.Setup();
     }
 
@@ -56,10 +60,17 @@ public sealed class RootSceneManager : Component, IUpdate
         var remote = RemoteSettingsManager.I;
         if (analytics != null)
         {
-            UserDataHelper.HandleFirstLaunch(Application.Version, analytics.SendEvent);
-            if (remote != null) SendRemoteSettings(analytics, remote.GetSendAnalyticsSettings());
+            // The install counts as new until the notice is answered: a player who quits before
+            // answering is reported at the launch where the answer comes.
+            QV.ConsentNotice.WhenAccepted(() => UserDataHelper.HandleFirstLaunch(Application.Version, analytics.SendEvent));
+            if (remote != null)
+            {
+                var settings = remote.GetSendAnalyticsSettings();
+                QV.ConsentNotice.WhenAccepted(() => SendRemoteSettings(analytics, settings));
+            }
         }
-        GameAnalyticsHelper.AddCustomDimension(remote?.GetTestName() ?? "none", AnalyticsManager.kCustomDimensionType.ABTestName);
+        string testName = remote?.GetTestName() ?? "none";
+        QV.ConsentNotice.WhenAccepted(() => GameAnalyticsHelper.AddCustomDimension(testName, AnalyticsManager.kCustomDimensionType.ABTestName));
         InitializeSdk(remote);
         _mNeedChangeScene = true;
     }
@@ -76,11 +87,17 @@ public sealed class RootSceneManager : Component, IUpdate
         analytics.SendEvent(RemoteSettingEvent, keys, values);
     }
 
-    // The attribution service has no desktop counterpart, so it is not initialised here; the
-    // social SDK and the ad front are.
+    // The social SDK, the attribution bridge (once the player has answered the consent notice: it
+    // records the first launch) and the ad front.
     private static void InitializeSdk(RemoteSettingsManager? remote)
     {
         FacebookManager.I?.Init();
+        var attribution = QV.Core.Bridge.QVTenjin.I;
+        if (attribution != null)
+        {
+            string key = AppConfigReader.Instance.Config.TenjinApiKey;
+            QV.ConsentNotice.WhenAccepted(() => attribution.Init(key, false, QV.Core.ConversionValue.QVCVController.I.GetValue()));
+        }
         var ads = AdManager.I;
         if (ads == null)
         {

@@ -49,6 +49,8 @@ public sealed class SplashSceneManager : Component
         int day = DayProgress.FirstDayNotCleared();
         int subStages = RequestDataManager.I?.GetRequestData().GetDayData(day).StageList.Count ?? 1;
         PlayingDataManager.I.SetStage(day, DayProgress.FirstSubStageNotCleared(day, subStages));
+        // The desktop's reward clips show stages ahead of the player; they are filmed while the player plays.
+        if (!ChannelSdk.I.Ads.Simulated) HouseAdClips.Current.EnsureAhead();
         World.Scenes.LoadScene(GameScenes.Play);
     }
 }

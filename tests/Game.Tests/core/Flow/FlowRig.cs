@@ -28,9 +28,10 @@ public sealed class FlowRig : IDisposable
     /// Keep the daily sign-in as a first launch has it, so its panel opens over the first title;
     /// otherwise every step counts as claimed and the panel never comes up.
     /// </param>
-    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool signIn = false)
+    /// <param name="consented">Whether the player accepted the consent notice at an earlier launch.</param>
+    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool signIn = false, bool consented = true)
     {
-        Game = new GameHost(dataPath, contentRoot: contentRoot);
+        Game = new GameHost(dataPath, contentRoot: contentRoot, consented: consented);
         if (!signIn && !Engine.Storage.Prefs.HasKey(PlayerPrefKeys.SignCount)) Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, SignPanel.Steps);
         Screens = new FakeScreens();
         var scenes = Game.World.Scenes;

@@ -128,7 +128,8 @@ public sealed class SquareAdRoomTests : ScreenFixture
                 title.Mail!.SetActive(true);
                 title.QQ!.SetActive(true);
                 title.Btn_MoreGame!.SetActive(true);
-                return (title._mSettingsContainerObject!, true, 6);
+                // Six buttons and the statistics switch, which the test player (who accepted the notice) is offered.
+                return (title._mSettingsContainerObject!, true, 7);
             case "quit":
                 var quit = slots.quitScreen!;
                 quit.OpenPanel();

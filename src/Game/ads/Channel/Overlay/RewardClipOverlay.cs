@@ -6,11 +6,13 @@ namespace QV;
 
 /// <summary>
 /// The desktop channel's reward clip, in the game's own look: a dim veil over everything (it takes
-/// every touch), a card with a short looping picture, a countdown and a bar, and a close button.
+/// every touch), a card with a clip, a countdown and a bar, and a close button. The clip is one the
+/// game filmed of a stage the player has not reached yet, titled "第n关" (see RewardClipOverlay.StageClip.cs);
+/// until such a clip is filmed, a short looping picture stands in.
 /// Closing before the end first asks whether to give the reward up; while it asks, the clip holds.
 /// Watched to the end, it closes itself and pays. It never names its position.
 /// </summary>
-public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
+public sealed partial class RewardClipOverlay : Component, IUpdate, IAdOverlay
 {
     private ChannelSdk? _mSdk;
     private SimulatedAd? _mAd;
@@ -56,6 +58,7 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
         // The clip moves on real time, so it plays while the game is paused under it, and holds
         // while the question is asked.
         if (!IsConfirming) _mClock += World.Clock.UnscaledDeltaTime;
+        if (_mStageClip != null) _mStageClip.Player.Paused = IsConfirming;
         if (_mSun != null) _mSun.Transform.LocalScale = Vector3.One * (1f + 0.08f * System.MathF.Sin(_mClock * 3f));
         if (_mCoin != null) _mCoin.AnchoredPosition = new Vector2(100f, 24f * System.MathF.Sin(_mClock * 4f));
         Refresh();
@@ -92,21 +95,7 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
     private void Build(Transform root)
     {
         UiBuild.Image(UiBuild.Fill("Veil", root), null, new Color(0.08f, 0.06f, 0.14f, 0.82f));
-
-        var card = ScreenLook.At("Card", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(600f, 640f));
-        UiBuild.Panel(card, ScreenLook.PanelColor);
-        var title = ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 64f));
-        UiBuild.Text(title, "看完视频领取奖励", 40f, ScreenLook.Ink, bold: true);
-
-        // The clip itself: a sky with a glowing sun and a bouncing coin, in the game's colours.
-        var screen = ScreenLook.At("Clip", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(500f, 280f));
-        UiBuild.Image(screen, UiSprites.Panel, ScreenLook.BlueFace, raycastTarget: false);
-        var glow = ScreenLook.At("Glow", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(190f, 190f));
-        UiBuild.Image(glow, UiSprites.Circle, ScreenLook.Gold.WithAlpha(0.35f), raycastTarget: false);
-        _mSun = ScreenLook.At("Sun", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(140f, 140f));
-        UiBuild.Image(_mSun, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
-        _mCoin = ScreenLook.At("Coin", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
-        UiBuild.Image(_mCoin, UiSprites.Coin, Color.White, raycastTarget: false);
+        var card = BuildStageClip(root) ?? BuildPicture(root);
 
         var track = ScreenLook.At("Track", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(500f, 18f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.GreyFace, raycastTarget: false);
@@ -119,6 +108,25 @@ public sealed class RewardClipOverlay : Component, IUpdate, IAdOverlay
         _mClose.Clicked += RequestClose;
 
         BuildConfirm(root);
+    }
+
+    // The stand-in while no stage has been filmed: a sky with a glowing sun and a bouncing coin, in the game's colours.
+    private RectTransform BuildPicture(Transform root)
+    {
+        var card = ScreenLook.At("Card", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(600f, 640f));
+        UiBuild.Panel(card, ScreenLook.PanelColor);
+        var title = ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(520f, 64f));
+        UiBuild.Text(title, "看完视频领取奖励", 40f, ScreenLook.Ink, bold: true);
+
+        var screen = ScreenLook.At("Clip", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(500f, 280f));
+        UiBuild.Image(screen, UiSprites.Panel, ScreenLook.BlueFace, raycastTarget: false);
+        var glow = ScreenLook.At("Glow", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(190f, 190f));
+        UiBuild.Image(glow, UiSprites.Circle, ScreenLook.Gold.WithAlpha(0.35f), raycastTarget: false);
+        _mSun = ScreenLook.At("Sun", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), new Vector2(140f, 140f));
+        UiBuild.Image(_mSun, UiSprites.Circle, ScreenLook.Gold, raycastTarget: false);
+        _mCoin = ScreenLook.At("Coin", screen.Transform, new Vector2(0.5f, 0.5f), new Vector2(100f, 0f), new Vector2(120f, 120f));
+        UiBuild.Image(_mCoin, UiSprites.Coin, Color.White, raycastTarget: false);
+        return card;
     }
 
     private void BuildConfirm(Transform root)

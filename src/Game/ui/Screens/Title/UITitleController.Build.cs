@@ -85,16 +85,17 @@ public sealed partial class UITitleController
         UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(500f, 70f)), "设置", 50f, ScreenLook.Ink, bold: true);
         screen._mBtnSettingsClose = ScreenLook.RoundIcon(card.Transform, "BtnClose", new Vector2(1f, 1f), new Vector2(-10f, -10f), 76f, UiSprites.IconClose, ScreenLook.OrangeFace, ScreenLook.OrangeLip);
 
-        SwitchRow<BtnSoundView>(card.Transform, "Sound", "音效", -160f);
-        SwitchRow<BtnVibeView>(card.Transform, "Vibe", "震动", -270f);
+        SwitchRow<BtnSoundView>(card.Transform, "Sound", "音效", -156f);
+        SwitchRow<BtnVibeView>(card.Transform, "Vibe", "震动", -260f);
+        QV.OptOut.QVOptOutButton.BuildRow(card.Transform, -364f);
 
-        var agreement = ScreenLook.Pill(card.Transform, "BtnAgreement", new Vector2(0.5f, 1f), new Vector2(-135f, -385f), new Vector2(240f, 88f), "用户协议", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        var agreement = ScreenLook.Pill(card.Transform, "BtnAgreement", new Vector2(0.5f, 1f), new Vector2(-135f, -472f), new Vector2(240f, 88f), "用户协议", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
         agreement.GameObject.AddComponent<BtnPrivacyPolicy>();
-        screen._mBtnPrivacy = ScreenLook.Pill(card.Transform, "BtnPrivacy", new Vector2(0.5f, 1f), new Vector2(135f, -385f), new Vector2(240f, 88f), "隐私政策", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
-        screen.Btn_MoreGame = ScreenLook.Pill(card.Transform, "BtnMoreGame", new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(300f, 88f), "更多游戏", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 32f).GameObject;
+        screen._mBtnPrivacy = ScreenLook.Pill(card.Transform, "BtnPrivacy", new Vector2(0.5f, 1f), new Vector2(135f, -472f), new Vector2(240f, 88f), "隐私政策", ScreenLook.BlueFace, ScreenLook.BlueLip, fontSize: 32f);
+        screen.Btn_MoreGame = ScreenLook.Pill(card.Transform, "BtnMoreGame", new Vector2(0.5f, 1f), new Vector2(0f, -574f), new Vector2(300f, 88f), "更多游戏", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 32f).GameObject;
         ScreenButtons.Bind(screen.Btn_MoreGame.GetComponent<Button>(), screen.OpenMoreGame);
 
-        var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(540f, 50f));
+        var mail = ScreenLook.At("Mail", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -574f), new Vector2(540f, 50f));
         UiBuild.Text(mail, "意见反馈：请发邮件联系客服", 28f, ScreenLook.Ink);
         screen.Mail = mail.GameObject;
         var qq = ScreenLook.At("QQ", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(540f, 50f));
@@ -106,11 +107,11 @@ public sealed partial class UITitleController
         AdRoomLayout.On(container.GameObject, card);
     }
 
-    // The card ends under what the channel shows on it: the two page buttons, then the more-games
-    // button or the feedback line, then the group line at the bottom.
-    private const float CardHeightBase = 480f;
-    private const float CardHeightWithRow = 580f;
-    private const float CardHeightWithBoth = 640f;
+    // The card ends under what the channel shows on it: the three switches, the two page buttons,
+    // then the more-games button or the feedback line, then the group line at the bottom.
+    private const float CardHeightBase = 566f;
+    private const float CardHeightWithRow = 664f;
+    private const float CardHeightWithBoth = 724f;
 
     /// <summary>Fits the settings card to the rows the channel shows on it.</summary>
     private void FitSettingsCard()

@@ -1,0 +1,68 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Films stages for the house ads by running this executable again with <c>--record-clip</c>, in a
+/// process of its own and without a display, so that the filming never draws into the game's window
+/// and a crash there costs only the clip.
+/// </summary>
+internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
+{
+    private static readonly TimeSpan TimeOut = TimeSpan.FromMinutes(2);
+
+    public async Task<string?> RecordAsync(int stageNo, string path, double seconds, CancellationToken cancel)
+    {
+        var start = StartInfo();
+        if (start == null) return "the game's own program cannot be found to film with";
+        foreach (var a in new[] { "--record-clip", path, "--stage", stageNo.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start);
+        if (process == null) return "the recorder did not start";
+        try
+        {
+            // Below the game, which stays smooth while its clips are made.
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        var stderr = process.StandardError.ReadToEndAsync(CancellationToken.None);
+        var stdout = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(TimeOut);
+        try
+        {
+            await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            return cancel.IsCancellationRequested ? "the game is closing" : $"the recorder took longer than {TimeOut.TotalSeconds:0} s";
+        }
+        await stdout.ConfigureAwait(false);
+        string said = (await stderr.ConfigureAwait(false)).Trim();
+        return process.ExitCode == 0 ? null : $"the recorder exited with code {process.ExitCode}: {said}";
+    }
+
+    // Run as "dotnet Velmora.dll", the program is dotnet and the game its first argument;
+    // run through its own launcher, the launcher alone.
+    // Anything else (a test runner hosting the game) has no --record-clip to run.
+    private static ProcessStartInfo? StartInfo()
+    {
+        string host = Environment.ProcessPath ?? "dotnet";
+        string dll = typeof(ProcessStageClipMaker).Assembly.Location;
+        string name = Path.GetFileNameWithoutExtension(host);
+        var start = new ProcessStartInfo(host);
+        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(dll);
+        else if (!name.Equals(Path.GetFileNameWithoutExtension(dll), StringComparison.OrdinalIgnoreCase)) return null;
+        return start;
+    }
+}
