@@ -107,8 +107,8 @@ public sealed class SkinPreviewStage : Component
             Log.Error($"'{GameObject.Path}': skin {skinId} has no character body; the preview shows skin 0");
             skinId = 0;
         }
-        Place(PlayerBodyTemplates.Create(skinId, true), _mMaleContainer, MalePose);
-        Place(PlayerBodyTemplates.Create(skinId, false), _mFemaleContainer, FemalePose);
+        Place(YRPlayerCreator.Create(skinId, true), _mMaleContainer, MalePose);
+        Place(YRPlayerCreator.Create(skinId, false), _mFemaleContainer, FemalePose);
         if (_mTurntable != null) _mTurntable.LocalRotation = TiltedOneDegree;
     }
 
@@ -125,6 +125,7 @@ public sealed class SkinPreviewStage : Component
         body.Transform.SetParent(container, false);
         body.Transform.LocalPosition = Vector3.Zero;
         body.Transform.LocalRotation = TiltedOneDegree;
+        // The containers are sized for the bare body; the stage size the creator gives is undone here.
         body.Transform.LocalScale = Vector3.One;
         body.SetLayerRecursively(_mLayer);
         body.GetComponent<YRPlayerBody>()?.Glad();
