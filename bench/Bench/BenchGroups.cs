@@ -16,6 +16,7 @@ public static class BenchGroups
         new Verify.VerifyGroup(),
         new Startup.StartupGroup(),
         new Soak.SoakGroup(),
+        new Memory.MemoryGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>
