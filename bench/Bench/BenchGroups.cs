@@ -17,6 +17,7 @@ public static class BenchGroups
         new Startup.StartupGroup(),
         new Soak.SoakGroup(),
         new Video.VideoGroup(),
+        new Memory.MemoryGroup(),
     };
 
     public static IBenchGroup? Find(string name) =>

@@ -22,6 +22,7 @@ public sealed partial class MonoGameHost : Game
     private readonly MonoGameInput _input;
     private readonly Action _drawFrame;
     private SceneRenderer? _renderer;
+    private readonly FrameFence _frameFence = new();
     private MonoGameAudio? _audio;
     private long _lastUpdate;
     private bool _resizing;
@@ -191,6 +192,7 @@ public sealed partial class MonoGameHost : Game
         SavePendingShots();
         _renderer?.Render(World);
         Render?.Invoke(GraphicsDevice);
+        _frameFence.FrameDrawn();
     }
 
     // Without this the back buffer keeps its first size and the picture is stretched to the window.
@@ -223,6 +225,7 @@ public sealed partial class MonoGameHost : Game
             World.Dispose();
             _audio?.Dispose();
             _audio = null;
+            _frameFence.Dispose();
             _renderer?.Dispose();
             _renderer = null;
         }

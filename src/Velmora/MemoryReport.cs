@@ -58,7 +58,7 @@ internal sealed class MemoryReport : Component, IUpdate
         string gpu = _host?.Renderer?.DescribeFootprint() ?? "no renderer";
         return $"working set {Mb(_process.WorkingSet64)} (peak {Mb(_process.PeakWorkingSet64)}), " +
                $"managed heap {Mb(GC.GetTotalMemory(false))} (after the last collection {Mb(gc.HeapSizeBytes)}, committed {Mb(gc.TotalCommittedBytes)}, {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}), " +
-               $"on the card: {gpu}";
+               $"on the card: {gpu}; fonts: {Engine.MonoGame.Ui.FontSet.Default.Description}";
     }
 
     private static string Mb(long bytes) => $"{bytes / (1024.0 * 1024.0):0.0} MB";

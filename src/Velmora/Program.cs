@@ -5,6 +5,7 @@ using System.Linq;
 using System.Reflection;
 using Engine;
 using Engine.MonoGame;
+using Engine.MonoGame.Ui;
 using Engine.Storage;
 
 namespace Velmora.Desktop;
@@ -121,6 +122,7 @@ internal static class Program
     private static int Run(WorldSettings settings, Launch launch, InputScript? script, FileLogSink? logFile)
     {
         var options = HostOptionsFor(settings.DataPath, launch, script);
+        FontSet.LimitTo(TextCharacters.Of(new[] { typeof(Program).Assembly, typeof(App.Core.GameScenes).Assembly, typeof(World).Assembly, typeof(MonoGameHost).Assembly }, settings.ContentRoot));
         MonoGameHost host;
         try
         {

@@ -15,6 +15,7 @@ public sealed class UiFonts : ITextShaper, IDisposable
     private readonly Dictionary<(char, int, bool), float> _advances = new();
     private readonly float _regularScale = 1f;
     private readonly float _boldScale = 1f;
+    private bool _wholeFacesAdded;
 
     public UiFonts(FontSet fonts)
     {
@@ -62,12 +63,29 @@ public sealed class UiFonts : ITextShaper, IDisposable
         return system;
     }
 
+    /// <summary>
+    /// Makes sure every character of <paramref name="text"/> that the machine's fonts have can be
+    /// drawn: a face cut down to the game's own texts has the whole face added behind it, once,
+    /// the first time a text needs a character only the whole face has. Called before a text is
+    /// measured or drawn, so no glyph is looked up in the cut before the whole face is there.
+    /// </summary>
+    public void Cover(ReadOnlySpan<char> text)
+    {
+        if (_wholeFacesAdded || _regular == null || !Fonts.IsCut || !Fonts.WholeFacesDrawMoreOf(text)) return;
+        _wholeFacesAdded = true;
+        var (regular, bold) = Fonts.ReadWholeFaces();
+        if (regular != null) _regular.AddFont(regular);
+        if (bold != null && !ReferenceEquals(_bold, _regular)) _bold!.AddFont(bold);
+        Log.Warning($"a text needs characters beyond those of the game's own texts, so the whole fonts were read as well ({Fonts.Description})");
+    }
+
     /// <summary>The font whose em is <paramref name="pixelSize"/> pixels.</summary>
     public DynamicSpriteFont? Get(float pixelSize, bool bold) =>
         (bold ? _bold : _regular)?.GetFont(MathF.Round(MathF.Max(1f, pixelSize) * (bold ? _boldScale : _regularScale)));
 
     public float MeasureWidth(ReadOnlySpan<char> text, float pixelSize, bool bold)
     {
+        Cover(text);
         var font = Get(pixelSize, bold);
         if (font == null) return MonospaceTextShaper.Instance.MeasureWidth(text, pixelSize, bold);
         if (text.Length == 1)

@@ -102,6 +102,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawText(in UiTextRun run, int height)
     {
+        _fonts.Cover(run.Text.AsSpan(run.Start, run.Length));
         var font = _fonts.Get(run.PixelSize, run.Bold);
         if (font == null)
         {
