@@ -23,6 +23,7 @@ internal static class DirectScenes
         new(BodiesScene.Name, false, (scenes, _) => BodiesScene.Register(scenes)),
         new(EnemiesScene.Name, false, (scenes, _) => EnemiesScene.Register(scenes)),
         new(TrapsScene.Name, false, (scenes, _) => TrapsScene.Register(scenes)),
+        new(App.Yarrowin.RescueStageRunner.StageSceneName, false, (_, stage) => App.Yarrowin.YRStandalonePlay.RequestStage(World.Current, stage), RescueStageCount()),
         new(App.Yarrowin.YRLinePreview.Name, false, (scenes, _) => App.Yarrowin.YRLinePreview.Register(scenes)),
         new(App.Yarrowin.YRSceneryPreview.Name, false, (scenes, scenery) => App.Yarrowin.YRSceneryPreview.Register(scenes, scenery), App.Yarrowin.YRDefine.LocationCount),
         new(App.Core.ScreenPreviews.Title, false, (scenes, _) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.Title)),
@@ -35,6 +36,9 @@ internal static class DirectScenes
         new(App.Core.ScreenPreviews.TitleOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.TitleOnStage, stage)),
         new(App.Core.ScreenPreviews.PlayOnStage, true, (scenes, stage) => App.Core.ScreenPreviews.Register(scenes, App.Core.ScreenPreviews.PlayOnStage, stage)),
     };
+
+    // The rescue stage scene is a file of content/Scenes; its range is its table's, checked where --stage is read.
+    private static int RescueStageCount() => App.Yarrowin.YRStageTable.TryCount(ContentScenes.ContentRoot) ?? 1;
 
     /// <summary>What a launch without --scene opens: the game, from its root scene.</summary>
     public static string Default => App.Core.GameScenes.Root;

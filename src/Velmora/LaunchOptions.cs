@@ -35,7 +35,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1); with --scene sceneries, the rescue scenery (1 to 9)",
+        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1); with --scene YRStageScene or --stroke FILE --mode rescue: the rescue stage, 1 to the rows of the table in content/Scenes/YRStageScene.json; with --scene sceneries, the rescue scenery (1 to 9)",
         HelpName = "N",
         CustomParser = ParseStage,
     };
@@ -72,8 +72,17 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> Stroke = new("--stroke")
     {
-        Description = "With --stage N: play water stage N headless with the stroke in FILE (a JSON list of [x, y] points in world coordinates) and print how it ended; with --screenshot, a scripted finger draws it in the stage being played (the game's own, or --scene VLStageScene --stage N)",
+        Description = "With --stage N: play stage N of the --mode (water by default) headless with the stroke in FILE (a JSON list of [x, y] points in world coordinates) and print how it ended; with --screenshot, a scripted finger draws it in the stage being played (the game's own, or --scene VLStageScene or YRStageScene --stage N)",
         HelpName = "FILE",
+    };
+
+    /// <summary>The modes whose stages <c>--stroke</c> plays.</summary>
+    public static readonly string[] StrokeModes = { "water", "rescue" };
+
+    public readonly Option<string?> Mode = new("--mode")
+    {
+        Description = "With --stroke FILE --stage N: which mode's stage N is played, water (the default) or rescue",
+        HelpName = "MODE",
     };
 
     public readonly Option<int?> RandomStrokes = new("--random-strokes")
@@ -110,6 +119,13 @@ internal sealed class LaunchOptions
             if (DirectScenes.Find(name) == null && !ContentScenes.Exists(name))
                 result.AddError($"--scene: there is no scene '{name}'; the scenes are: {DirectScenes.Names} and the files of content/Scenes");
         });
+        Mode.Validators.Add(result =>
+        {
+            if (result.Tokens.Count != 1) return;
+            string mode = result.Tokens[0].Value;
+            if (System.Array.IndexOf(StrokeModes, mode) < 0)
+                result.AddError($"--mode takes {string.Join(" or ", StrokeModes)}, not '{mode}'");
+        });
         Screenshot.Validators.Add(result =>
         {
             if (result.Tokens.Count != 1) return;
@@ -130,6 +146,7 @@ internal sealed class LaunchOptions
             ExitAfterTitle,
             VerifyStages,
             Stroke,
+            Mode,
             RandomStrokes,
             Jobs,
             ContentDir,
@@ -155,6 +172,8 @@ internal sealed class LaunchOptions
             result.AddError("--stroke plays one stage; add --stage N");
         if (result.GetResult(ContentDir) != null && !tool)
             result.AddError("--content-dir goes with --verify-stages or --stroke");
+        if (result.GetResult(Mode) != null && (result.GetResult(Stroke) == null || scriptedStroke))
+            result.AddError("--mode picks the mode of the stage --stroke plays headless; it goes with --stroke FILE --stage N (a screenshot's stage scene already has its mode)");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)
             result.AddError("--random-strokes goes with --verify-stages");
         if (result.GetResult(Jobs) != null && result.GetResult(VerifyStages) == null)
@@ -175,7 +194,15 @@ internal sealed class LaunchOptions
         {
             string? name = TokenOf(result, Scene);
             var entry = name != null ? DirectScenes.Find(name) : null;
-            if (entry is { TakesWaterStage: false })
+            bool rescue = name == App.Yarrowin.RescueStageRunner.StageSceneName || (name == null && TokenOf(result, Mode) == "rescue");
+            if (rescue)
+            {
+                if (RescueStageCount(TokenOf(result, ContentDir)) is { } rescueCount && (stage < 1 || stage > rescueCount))
+                    result.AddError($"--stage {stage}: the rescue stages are {App.Yarrowin.YRStageTable.Range(rescueCount)} (the stage table of {App.Yarrowin.YRStageTable.Label})");
+                else if (stage < 1)
+                    result.AddError($"--stage {stage}: stages are numbered from 1");
+            }
+            else if (entry is { TakesWaterStage: false })
             {
                 if (stage < 1 || stage > entry.OwnStages)
                     result.AddError(entry.OwnStages == 1
@@ -199,6 +226,12 @@ internal sealed class LaunchOptions
     private static int? WaterStageCount(string? contentDir)
     {
         try { return App.Velmora.VLStageTable.TryCount(contentDir != null ? Path.GetFullPath(contentDir) : ContentScenes.ContentRoot); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+    }
+
+    private static int? RescueStageCount(string? contentDir)
+    {
+        try { return App.Yarrowin.YRStageTable.TryCount(contentDir != null ? Path.GetFullPath(contentDir) : ContentScenes.ContentRoot); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 

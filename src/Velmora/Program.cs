@@ -31,7 +31,7 @@ internal static class Program
                 return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error,
                     result.GetValue(options.Jobs) ?? Environment.ProcessorCount);
             if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Screenshot) == null)
-                return StageTools.PlayStroke(result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
+                return StageTools.PlayStroke(result.GetValue(options.Mode) ?? "water", result.GetValue(options.Stage) ?? 1, strokeFile, result.GetValue(options.ContentDir), Console.Out, Console.Error);
             return Play(result.GetValue(options.DataDir), new Launch(
                 result.GetValue(options.Size),
                 result.GetValue(options.FullScreen),

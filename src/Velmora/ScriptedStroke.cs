@@ -7,11 +7,11 @@ using Engine;
 namespace Velmora.Desktop;
 
 /// <summary>
-/// A finger for screenshots of a water stage in play: a title waiting for its first touch gets a
-/// tap once it has been up a second; once the stage plays it taps again (which draws nothing),
-/// then draws the stroke one sample a frame through the
-/// camera and lifts, writing the pointer the way the window would. Screenshot runs read no mouse,
-/// so nothing else writes it.
+/// A finger for screenshots of a stage in play: a title waiting for its first touch gets a
+/// tap once it has been up a second; once the stage plays it taps again (which draws nothing in a
+/// water stage, and takes a rescue stage's camera up to its drawing view), then draws the stroke
+/// one sample a frame through the camera, on the mode's drawing plane, and lifts, writing the
+/// pointer the way the window would. Screenshot runs read no mouse, so nothing else writes it.
 /// </summary>
 internal sealed class ScriptedStroke : WorldSystem
 {
@@ -24,6 +24,7 @@ internal sealed class ScriptedStroke : WorldSystem
     private int _tapFrame = -1;
     private int _titleFrames;
     private bool _titleTapped;
+    private float _planeZ;
 
     private ScriptedStroke(World world, IReadOnlyList<Vector3> stroke)
     {
@@ -38,7 +39,8 @@ internal sealed class ScriptedStroke : WorldSystem
         var input = _world.Input;
         if (_tapFrame < 0)
         {
-            if (GameServiceLocator.GetGameController() is not VLGameController controller || Camera.Main is not { } camera) return;
+            if (GameServiceLocator.GetGameController() is not AbstractGameController controller || Camera.Main is not { } camera) return;
+            _planeZ = controller is App.Yarrowin.YRGameController ? App.Yarrowin.YRStageView.TouchPlaneZ : 0f;
             var centre = camera.WorldToScreenPoint(Vector3.Zero);
             if (controller.Status == kInGameStatus.None && !_titleTapped)
             {
@@ -67,7 +69,7 @@ internal sealed class ScriptedStroke : WorldSystem
             input.SetMouseButton(0, false);
             return;
         }
-        var p = cam.WorldToScreenPoint(_samples[_frame] with { Z = 0f });
+        var p = cam.WorldToScreenPoint(_samples[_frame] with { Z = _planeZ });
         input.SetPointer(new Vector2(p.X, p.Y));
         input.SetMouseButton(0, true);
     }

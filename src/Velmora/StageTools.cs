@@ -11,7 +11,8 @@ namespace Velmora.Desktop;
 /// <summary>
 /// The designers' tools on the command line: <c>--verify-stages water</c> checks every water
 /// stage headless and prints the table; <c>--stage N --stroke FILE</c> plays one stage with a
-/// candidate stroke and prints how it ended. No window is opened for either.
+/// candidate stroke and prints how it ended (<c>--mode rescue</c> for a rescue stage). No window is
+/// opened for either.
 /// </summary>
 internal static class StageTools
 {
@@ -52,8 +53,18 @@ internal static class StageTools
         return reports.All(r => r.Passed) && tableProblems.Count == 0 ? Passed : Failed;
     }
 
-    public static int PlayStroke(int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors)
+    public static int PlayStroke(int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors) =>
+        PlayStroke("water", stage, strokePath, contentDir, output, errors);
+
+    /// <summary>Plays stage <paramref name="stage"/> of <paramref name="mode"/> ("water" or "rescue") with the stroke in the file, and prints how it ended.</summary>
+    public static int PlayStroke(string mode, int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors)
     {
+        if (mode == "rescue") return PlayRescueStroke(stage, strokePath, contentDir, output, errors);
+        if (mode != "water")
+        {
+            errors.WriteLine($"velmora: --mode takes water or rescue, not '{mode}'");
+            return BadCommandLine;
+        }
         System.Numerics.Vector3[] stroke;
         try { stroke = StrokeFile.Read(strokePath); }
         catch (InvalidDataException e)
@@ -74,6 +85,35 @@ internal static class StageTools
             StageRunOutcome.LoadFailed => Failed,
             _ => Passed,
         };
+    }
+
+    private static int PlayRescueStroke(int stage, string strokePath, string? contentDir, TextWriter output, TextWriter errors)
+    {
+        System.Numerics.Vector3[] stroke;
+        try { stroke = StrokeFile.Read(strokePath); }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return BadCommandLine;
+        }
+        if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
+        int count;
+        try { count = App.Yarrowin.YRStageTable.Count(settings.ContentRoot); }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return Failed;
+        }
+        if (stage < 1 || stage > count)
+        {
+            errors.WriteLine($"velmora: --stage {stage}: the rescue stages are {App.Yarrowin.YRStageTable.Range(count)} (the stage table of {App.Yarrowin.YRStageTable.Label})");
+            return BadCommandLine;
+        }
+        var run = App.Yarrowin.RescueStageRunner.Play(settings, stage, stroke);
+        output.WriteLine(run.ToString());
+        foreach (var e in run.Errors.Distinct()) output.WriteLine($"  error: {e}");
+        if (run.Digest.Length > 0) output.WriteLine($"end-state digest: {run.Digest}");
+        return run.Outcome == StageRunOutcome.LoadFailed ? Failed : Passed;
     }
 
     // The stages are the rows of the stage table, whatever template files happen to lie beside it.

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using System.Numerics;
 
@@ -68,7 +69,24 @@ internal sealed class HierarchyOps
         }
 
         _world.Lifecycle.RefreshActive(go);
+        RelinkColliders(go);
     }
+
+    // A 2D collider belongs to the nearest rigid body above it: moved under another one (a body
+    // put on a character that carries the rigid body), or out from under its own, it changes bodies.
+    private void RelinkColliders(GameObject go)
+    {
+        var physics = _world.GetSystem<Physics2DWorld>();
+        if (physics == null) return;
+        var colliders = s_colliders ??= new List<Collider2D>();
+        colliders.Clear();
+        go.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
+            if (c.Live) physics.Request(c);
+        colliders.Clear();
+    }
+
+    [ThreadStatic] private static List<Collider2D>? s_colliders;
 
     /// <summary>Takes an object out of its parent or out of its scene's root list.</summary>
     public void Detach(GameObject go)

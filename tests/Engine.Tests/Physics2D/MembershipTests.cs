@@ -35,6 +35,34 @@ public sealed class MembershipTests : PhysicsFixture
     }
 
     [Fact]
+    public void AColliderMovedUnderARigidBody_MovesWithIt_AndOneTakenOutStaysBehindAsStatic()
+    {
+        // A body put on a character after both were made: its collider was static at the root.
+        var holder = new GameObject("holder");
+        var body = holder.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0f;
+        var part = new GameObject("part");
+        part.Transform.Position = new Vector3(0f, 4f, 0f);
+        var box = part.AddComponent<BoxCollider2D>();
+        Frames(1);
+        Assert.Null(box.AttachedRigidbody);
+
+        part.Transform.SetParent(holder.Transform, keepWorldPlacement: false);
+        Frames(1);
+        Assert.Same(body, box.AttachedRigidbody);
+        body.Velocity = new Vector2(3f, 0f);
+        Frames(30);
+        Assert.True(Physics.OverlapPoint(XY(part)) == box, "the box is where its holder carried it");
+
+        part.Transform.SetParent(null);
+        Frames(1);
+        Assert.Null(box.AttachedRigidbody);
+        var left = XY(part);
+        Frames(30);
+        Assert.Same(box, Physics.OverlapPoint(left));
+    }
+
+    [Fact]
     public void DestroyedPile_IsNotKeptAliveByThePhysicsWorld()
     {
         Floor(0f);

@@ -14,6 +14,7 @@ public sealed class YRColliderDimensionConverter : Component
     [Serialized] private MeshFilter? _mTargetMeshFilter;
 
     private MeshCollider? _mMeshCollider;
+    private bool _mConverted;
 
     public Rigidbody2D? Rigidbody2D => _mRigidbody2D;
     public Collider2D? Collider2D => _mCollider2D;
@@ -29,9 +30,12 @@ public sealed class YRColliderDimensionConverter : Component
         _mTargetMeshFilter ??= GetComponent<MeshFilter>();
     }
 
-    /// <summary>Out of the 2D world now; the 3D collider follows one frame later.</summary>
+    /// <summary>Out of the 2D world now; the 3D collider follows one frame later. A piece turns once: later calls do nothing.</summary>
     public void Convert()
     {
+        // Every death report of a stage asks again; a second mesh collider would only weigh on the 3D world.
+        if (_mConverted) return;
+        _mConverted = true;
         var body = _mRigidbody2D;
         var collider = _mCollider2D;
         _mRigidbody2D = null;

@@ -1,0 +1,114 @@
+using System.Numerics;
+using App.Core;
+using App.Yarrowin;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Rescue.Controller;
+
+/// <summary>How a rescue stage is decided: lost at the first death, won when the wait after the release passes.</summary>
+public sealed class YRGameControllerDecisionTests
+{
+    private const int TrainStage = 1;
+
+    [Fact]
+    public void ACarelessLine_IsShovedIntoThePlayer_WhoDies_AndTheStageIsLostThenPlayedAgainASecondLater()
+    {
+        using var stage = new RescueStageHost(TrainStage);
+        stage.OpenDrawingView();
+        var train = stage.World.FindObjectOfType<YRMoveForwardTrainTrap>()!;
+
+        stage.Draw(RescueStageHost.Sampled(stage.Solution.CarelessStroke));
+        Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.WillGameOver, 6f), $"still {stage.Status}");
+        int lostAt = stage.Host.FrameCount;
+        Assert.True(stage.Controller.DeathReports >= 1);
+        Assert.False(train.IsRun, "the train halts, pleased, at the death");
+
+        Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.Retry, 2f));
+        int frames = stage.Host.FrameCount - lostAt;
+        Assert.InRange(frames, (int)(YRGameController.DecisionSeconds * 60) - 1, (int)(YRGameController.DecisionSeconds * 60) + 1);
+    }
+
+    [Fact]
+    public void TheReferenceLine_HoldsTheTrain_AndTheStageIsWonTheWaitAfterTheCameraIsBack_ThenCleared()
+    {
+        using var stage = new RescueStageHost(TrainStage);
+        stage.OpenDrawingView();
+
+        stage.Draw(RescueStageHost.Sampled(stage.Solution.ReferenceStroke));
+        int releasedAt = stage.Host.FrameCount;
+        Assert.Equal(kInGameStatus.CantTouchPlaying, stage.Status);
+        Assert.True(stage.RunUntil(() => stage.Status != kInGameStatus.CantTouchPlaying, 8f));
+        Assert.Equal(kInGameStatus.WillClear, stage.Status);
+        float waited = (stage.Host.FrameCount - releasedAt) / 60f;
+        float expected = YRGameController.CameraMoveSeconds + YRGameController.WaitClearSecond;
+        Assert.InRange(waited, expected - 0.05f, expected + 0.05f);
+        Assert.Equal(0, stage.Controller.DeathReports);
+
+        int wonAt = stage.Host.FrameCount;
+        Assert.True(stage.RunUntil(() => stage.Status == kInGameStatus.Clear, 2f));
+        Assert.InRange(stage.Host.FrameCount - wonAt, 59, 61);
+    }
+
+    [Fact]
+    public void WhileAStageRuns_The2DWorldHasNoPullAndThe3DWorldPullsOntoTheGround_AndBothComeBackWhenItGoes()
+    {
+        using var game = new GameHost();
+        game.World.MakeCurrent();
+        var before2D = Physics2D.Gravity;
+        var before3D = Physics.Gravity;
+        Assert.NotEqual(Vector2.Zero, before2D);
+
+        game.LoadScene(RescueStageHost.SceneName);
+        game.Step();
+        Assert.NotNull(game.World.FindObjectOfType<YRGameController>()?.Stage);
+        Assert.Equal(Vector2.Zero, Physics2D.Gravity);
+        Assert.Equal(YRGameController.RagdollGravity, Physics.Gravity);
+        Assert.True(Physics.Gravity.Z > 0f, "the ground lies towards +z");
+
+        game.World.Scenes.Register("Elsewhere", _ => { });
+        game.LoadScene("Elsewhere");
+        game.Step();
+        Assert.Equal(before2D, Physics2D.Gravity);
+        Assert.Equal(before3D, Physics.Gravity);
+    }
+
+    [Fact]
+    public void ADecidedStage_ShakesTheCameraNoMore_AndASecondShakeReplacesTheFirstFromThePlayView()
+    {
+        using var stage = new RescueStageHost(TrainStage);
+        stage.OpenDrawingView();
+        var controller = stage.Controller;
+        var views = controller.CameraViews!;
+
+        controller.ShakeCamera(0.3f);
+        var first = controller.CameraShake;
+        Assert.NotNull(first);
+        stage.Step(3);
+        controller.ShakeCamera(0.3f);
+        Assert.NotSame(first, controller.CameraShake);
+        Assert.False(first!.IsActive, "the first shake was stopped");
+        Assert.Equal(2, controller.ShakeCount);
+        // The shake starts from the play view, whatever view the camera was in.
+        stage.Step();
+        Assert.True(Vector3.Distance(views.GetLocalPosition(YRGameController.PlayView), stage.Camera.Transform.LocalPosition) < 1f);
+
+        controller.GameOverForce_Debug();
+        Assert.Equal(kInGameStatus.WillGameOver, stage.Status);
+        controller.ShakeCamera(0.3f);
+        Assert.Equal(2, controller.ShakeCount);
+    }
+
+    [Fact]
+    public void ARetry_OpensInTheDrawingView_WithoutTheGuide()
+    {
+        using var stage = new RescueStageHost(TrainStage, beforeLoad: data => data.Retry());
+        var views = stage.Controller.CameraViews!;
+        VectorAssert.Near(views.GetLocalPosition(YRGameController.DrawView), stage.Camera.Transform.LocalPosition, 1e-3f);
+        Assert.False(stage.Controller.Tutorial!.GameObject.ActiveInHierarchy);
+
+        // So the very first touch draws.
+        stage.Draw(RescueStageHost.Sampled(stage.Solution.ReferenceStroke));
+        Assert.Equal(kInGameStatus.CantTouchPlaying, stage.Status);
+    }
+}
