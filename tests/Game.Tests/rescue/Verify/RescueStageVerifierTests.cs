@@ -73,7 +73,7 @@ public sealed class RescueStageVerifierTests
     [Theory]
     [InlineData("\"_CarelessStroke\": [[-0.7, -3.4, 0], [0.7, -3.4, 0]]", "\"_CarelessStroke\": [[-0.7, -3.4, 0]]", "needs a reference and a careless stroke")]
     [InlineData("{ \"type\": \"YRStageController\" },", "", "no YRStageController on its root")]
-    [InlineData("{ \"type\": \"YRPlayer\" }", "{ \"type\": \"YRExclamation\" }", "no YRPlayer to rescue")]
+    [InlineData("\"template\": \"YRCharacters/Player\", ", "", "no YRPlayer to rescue")]
     public void A_template_the_checks_cannot_use_fails_with_what_is_wrong(string find, string replace, string expected)
     {
         using var content = new TempContent();
