@@ -59,7 +59,7 @@ public partial class YRGameController
         // camera to the drawing view and puts the guide away; the next one draws.
         if (_mOprationTutorialController != null && _mOprationTutorialController.GameObject.ActiveInHierarchy)
         {
-            if (PlayingDataManager.I.NeedCameraMoveInDraw) _mCameraMultipleTransform?.All(DrawView, CameraMoveSeconds.WithTimeScale(), null);
+            if (NeedCameraMoveInDraw) _mCameraMultipleTransform?.All(DrawView, CameraMoveSeconds.WithTimeScale(), null);
             _mOprationTutorialController.Hide();
             return;
         }
@@ -70,7 +70,7 @@ public partial class YRGameController
         _mLine = CreateLine();
         if (_mLine == null) return;
         _mIsTouching = DoTouch(touch.Position);
-        if (_mIsTouching && PlayingDataManager.I.NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
+        if (_mIsTouching && NeedShowFinger) _mFingerTransform?.GameObject.SetActive(true);
     }
 
     public void TouchMoved(UserInputController.TouchData touch)
@@ -101,7 +101,7 @@ public partial class YRGameController
         if (stage != null) foreach (var area in stage.GetYRForbiddenAreas()) area.Disable();
         line.Done(false);
         ChangeStatus(kInGameStatus.CantTouchPlaying);
-        if (PlayingDataManager.I.NeedCameraMoveInDraw && _mCameraMultipleTransform != null)
+        if (NeedCameraMoveInDraw && _mCameraMultipleTransform != null)
             _mCameraMultipleTransform.All(PlayView, CameraMoveSeconds.WithTimeScale(), StartStage);
         else
             StartStage();
@@ -167,6 +167,7 @@ public partial class YRGameController
             return null;
         }
         line.Reset();
+        line.LineType = LineType;
         return line;
     }
 }

@@ -118,7 +118,7 @@ public partial class YRGameController : AbstractGameController
         _mStageNo = stageNo;
         try
         {
-            _mStageData = creator.CreateStage(stageNo);
+            _mStageData = creator.CreateStage(stageNo, VisibleForbiddenArea);
         }
         catch
         {
@@ -195,12 +195,12 @@ public partial class YRGameController : AbstractGameController
     /// </summary>
     private void PlaceCameraForAttempt()
     {
-        if (!PlayingDataManager.I.IsRetry)
+        if (!Request.IsRetry)
         {
             _mCameraMultipleTransform?.AllImmediately(PlayView);
             return;
         }
-        _mCameraMultipleTransform?.AllImmediately(PlayingDataManager.I.NeedCameraMoveInDraw ? DrawView : PlayView);
+        _mCameraMultipleTransform?.AllImmediately(NeedCameraMoveInDraw ? DrawView : PlayView);
         foreach (var player in _mPlayers) player.HideHelp();
         _mOprationTutorialController?.Hide();
     }

@@ -68,8 +68,11 @@ public sealed partial class YRLine : Component
     /// <summary>Enough points for a line: two or more.</summary>
     public bool IsDraw => _mPoints.Count > 1;
 
-    /// <summary>The look this stroke was begun in.</summary>
-    public PlayingDataManager.kLineType LineType => _mLineType;
+    /// <summary>
+    /// The look of the next stroke: a wall or a cage. Set by the controller that makes the line (a
+    /// debug panel may change it); a stroke keeps the look it began with.
+    /// </summary>
+    public PlayingDataManager.kLineType LineType { get; set; } = StageLooks.Default.LineType;
 
     /// <summary>The "Mesh" child, made with the first point.</summary>
     public GameObject? MeshObject => _mMeshObj;
@@ -129,7 +132,7 @@ public sealed partial class YRLine : Component
 
     private void BeginMesh(Vector3 position, float barDepth)
     {
-        _mLineType = PlayingDataManager.I.LineType;
+        _mLineType = LineType;
         if (_mMeshObj == null)
         {
             _mMeshObj = new GameObject(MeshObjectName, Transform);

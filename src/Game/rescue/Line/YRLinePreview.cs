@@ -87,23 +87,21 @@ public static class YRLinePreview
     internal static YRLine[] DrawStrokes(Transform controller)
     {
         var template = World.Current.Resources.Require<GameObject>("YRPieces/Line");
-        var data = PlayingDataManager.I;
-        var band = Stroke(template, controller, data, PlayingDataManager.kLineType.Normal, t => new Vector2(-4f + 8f * t, 0.5f + 2.5f * MathF.Sin(MathF.PI * t)));
-        var cage = Stroke(template, controller, data, PlayingDataManager.kLineType.Cage, t => new Vector2(-4.5f + 9f * t, -5f));
+        var band = Stroke(template, controller, PlayingDataManager.kLineType.Normal, t => new Vector2(-4f + 8f * t, 0.5f + 2.5f * MathF.Sin(MathF.PI * t)));
+        var cage = Stroke(template, controller, PlayingDataManager.kLineType.Cage, t => new Vector2(-4.5f + 9f * t, -5f));
         return new[] { band, cage };
     }
 
-    private static YRLine Stroke(GameObject template, Transform parent, PlayingDataManager data, PlayingDataManager.kLineType look, Func<float, Vector2> along)
+    private static YRLine Stroke(GameObject template, Transform parent, PlayingDataManager.kLineType look, Func<float, Vector2> along)
     {
-        while (data.LineType != look) data.ChangeLineType();
         var line = GameObject.Instantiate(template, parent).GetComponent<YRLine>()!;
         line.Reset();
+        line.LineType = look;
         for (int i = 0; i <= 60; i++)
         {
             var p = along(i / 60f);
             line.AddPoints(new Vector3(p, YRStageView.TouchPlaneZ));
         }
-        while (data.LineType != PlayingDataManager.kLineType.Normal) data.ChangeLineType();
         return line;
     }
 }

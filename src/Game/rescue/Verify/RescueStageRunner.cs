@@ -84,6 +84,7 @@ public static class RescueStageRunner
             return Failed(stageNo, FirstError(log) ?? $"the scene {StageSceneName} has no rescue-mode controller");
         controller = found;
 
+        controller.SetRequest(StageRequest.FromPlayingState(PlayingDataManager.I, stageNo, runningNo: 0));
         controller.Prepare(stageNo);
         host.Step();
         if (controller.Stage == null)

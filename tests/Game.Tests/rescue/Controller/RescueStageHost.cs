@@ -24,7 +24,8 @@ public sealed class RescueStageHost : IDisposable
     /// <param name="beforeLoad">Changes to the playing state (retry, looks) made before the scene loads.</param>
     /// <param name="stage">Builds a stage template of the test's own.</param>
     /// <param name="start">Starts play and waits until the stage takes touches.</param>
-    public RescueStageHost(int stageNo, Action<PlayingDataManager>? beforeLoad = null, Func<World, GameObject>? stage = null, bool start = true)
+    /// <param name="request">Changes the request composed from the playing state before it is handed over.</param>
+    public RescueStageHost(int stageNo, Action<PlayingDataManager>? beforeLoad = null, Func<World, GameObject>? stage = null, bool start = true, Func<StageRequest, StageRequest>? request = null)
     {
         _game = new GameHost();
         World.MakeCurrent();
@@ -36,6 +37,9 @@ public sealed class RescueStageHost : IDisposable
         _game.LoadScene(SceneName, LoadSceneMode.Additive);
         Step();
         Controller = World.FindObjectOfType<YRGameController>() ?? throw new InvalidOperationException($"{SceneName} has no YRGameController");
+        // As the stage loop does: the attempt's request from the playing state, then the stage.
+        var composed = StageRequest.FromPlayingState(PlayingDataManager.I, stageNo, runningNo: 0);
+        Controller.SetRequest(request != null ? request(composed) : composed);
         Controller.Prepare(stageNo);
         Step();
         if (start) Start();

@@ -20,7 +20,6 @@ public sealed class RescueLineHost : IDisposable
     public RescueLineHost(bool cage = false)
     {
         World.MakeCurrent();
-        if (cage) PlayingDataManager.I.ChangeLineType();
         Physics2D.Gravity = Vector2.Zero;
         Physics.Gravity = new Vector3(0f, 0f, 9.81f);
         Controller = new GameObject("Controller");
@@ -28,6 +27,7 @@ public sealed class RescueLineHost : IDisposable
         var template = World.Resources.Require<GameObject>("YRPieces/Line");
         Line = GameObject.Instantiate(template, Controller.Transform).GetComponent<YRLine>()!;
         Line.Reset();
+        if (cage) Line.LineType = PlayingDataManager.kLineType.Cage;
     }
 
     public World World => _game.World;
