@@ -35,7 +35,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Stage = new("--stage")
     {
-        Description = "With --scene VLStageScene, --verify-stages or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1); with --scene YRStageScene or --stroke FILE --mode rescue: the rescue stage, 1 to the rows of the table in content/Scenes/YRStageScene.json; with --scene sceneries, the rescue scenery (1 to 9)",
+        Description = "With --scene VLStageScene, --verify-stages water or --stroke: the water stage, 1 to the rows of the stage table in content/Scenes/VLStageScene.json (default 1); with --scene YRStageScene, --verify-stages rescue or --stroke FILE --mode rescue: the rescue stage, 1 to the rows of the table in content/Scenes/YRStageScene.json; with --scene sceneries, the rescue scenery (1 to 9)",
         HelpName = "N",
         CustomParser = ParseStage,
     };
@@ -66,7 +66,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<string?> VerifyStages = new("--verify-stages")
     {
-        Description = "Play every stage of a mode headless (water): its reference stroke must clear it, every loose block must move and every stream reach someone under the reference stroke, its careless stroke must lose it; print a table with each stage's share of random strokes, and of short lids over the characters' heads, that clear it. With --stage N, only that stage",
+        Description = "Play every stage of a mode headless (water, rescue, or all: both one after the other): its reference stroke must clear it (in the water mode every loose block must move and every stream reach someone under it), its careless stroke must lose it; print a table with each stage's share of random strokes, and of short lids (over the water characters' heads, in front of each rescue player towards the nearest danger), that clear it. With --stage N (water or rescue), only that stage",
         HelpName = "MODE",
     };
 
@@ -118,6 +118,13 @@ internal sealed class LaunchOptions
             string name = result.Tokens[0].Value;
             if (DirectScenes.Find(name) == null && !ContentScenes.Exists(name))
                 result.AddError($"--scene: there is no scene '{name}'; the scenes are: {DirectScenes.Names} and the files of content/Scenes");
+        });
+        VerifyStages.Validators.Add(result =>
+        {
+            if (result.Tokens.Count != 1) return;
+            string mode = result.Tokens[0].Value;
+            if (System.Array.IndexOf(StageTools.Modes, mode) < 0)
+                result.AddError($"--verify-stages takes water, rescue or all, not '{mode}'");
         });
         Mode.Validators.Add(result =>
         {
@@ -189,12 +196,14 @@ internal sealed class LaunchOptions
         if (result.GetResult(ExitAfterTitle) != null && (result.GetResult(Scene) != null || result.GetResult(Screenshot) != null))
             result.AddError("--exit-after-title runs the game itself to its title; leave out --scene and --screenshot");
         // Read from the tokens: a value that failed its own check has an error already, and no value.
+        if (TokenOf(result, VerifyStages) == "all" && result.GetResult(Stage) != null)
+            result.AddError("--stage picks a stage of one mode; give --verify-stages water or --verify-stages rescue with it");
         bool stageAllowed = result.GetResult(Scene) != null || tool || scriptedStroke;
         if (stageAllowed && TokenOf(result, Stage) is { } stageText && int.TryParse(stageText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int stage))
         {
             string? name = TokenOf(result, Scene);
             var entry = name != null ? DirectScenes.Find(name) : null;
-            bool rescue = name == App.Yarrowin.RescueStageRunner.StageSceneName || (name == null && TokenOf(result, Mode) == "rescue");
+            bool rescue = name == App.Yarrowin.RescueStageRunner.StageSceneName || (name == null && (TokenOf(result, Mode) == "rescue" || TokenOf(result, VerifyStages) == "rescue"));
             if (rescue)
             {
                 if (RescueStageCount(TokenOf(result, ContentDir)) is { } rescueCount && (stage < 1 || stage > rescueCount))

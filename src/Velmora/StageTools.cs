@@ -9,8 +9,8 @@ using Engine;
 namespace Velmora.Desktop;
 
 /// <summary>
-/// The designers' tools on the command line: <c>--verify-stages water</c> checks every water
-/// stage headless and prints the table; <c>--stage N --stroke FILE</c> plays one stage with a
+/// The designers' tools on the command line: <c>--verify-stages water</c> (or <c>rescue</c>, or
+/// <c>all</c>) checks every stage of the mode headless and prints the table; <c>--stage N --stroke FILE</c> plays one stage with a
 /// candidate stroke and prints how it ended (<c>--mode rescue</c> for a rescue stage). No window is
 /// opened for either.
 /// </summary>
@@ -20,36 +20,64 @@ internal static class StageTools
     public const int Failed = 1;
     public const int BadCommandLine = 2;
 
-    public static readonly string[] Modes = { "water" };
+    /// <summary>What <c>--verify-stages</c> takes: a mode with stages, or all of them one after another.</summary>
+    public static readonly string[] Modes = { "water", "rescue", "all" };
 
     public static int VerifyStages(string mode, int? onlyStage, int randomStrokes, string? contentDir, TextWriter output, TextWriter errors, int jobs = 1)
     {
         if (!Modes.Contains(mode))
         {
-            errors.WriteLine(mode == "rescue"
-                ? "velmora: the rescue mode has no stages to verify yet; the modes with stages are: water"
-                : $"velmora: --verify-stages takes a mode with stages: {string.Join(", ", Modes)} (not '{mode}')");
+            errors.WriteLine($"velmora: --verify-stages takes {string.Join(", ", Modes[..^1])} or {Modes[^1]} (not '{mode}')");
+            return BadCommandLine;
+        }
+        if (mode == "all" && onlyStage != null)
+        {
+            errors.WriteLine("velmora: --stage picks a stage of one mode; give --verify-stages water or --verify-stages rescue with it");
             return BadCommandLine;
         }
         if (HeadlessSettings(contentDir, errors) is not { } settings) return BadCommandLine;
-        if (StageCount(settings, errors) is not { } count) return Failed;
+        return mode switch
+        {
+            "water" => Verify(WaterStageVerifier.Checks, settings, onlyStage, randomStrokes, output, errors, jobs),
+            "rescue" => Verify(App.Yarrowin.RescueStageVerifier.Checks, settings, onlyStage, randomStrokes, output, errors, jobs),
+            // Both tables are printed even when the first has failures; the run fails if either does.
+            _ => Math.Max(
+                Verify(WaterStageVerifier.Checks, settings, null, randomStrokes, output, errors, jobs),
+                Verify(App.Yarrowin.RescueStageVerifier.Checks, settings, null, randomStrokes, output, errors, jobs)),
+        };
+    }
+
+    private static int Verify<TFacts>(StageVerifier<TFacts> checks, WorldSettings settings, int? onlyStage, int randomStrokes, TextWriter output, TextWriter errors, int jobs)
+        where TFacts : StageStrokes
+    {
+        int count;
+        try { count = checks.TableCount(settings.ContentRoot); }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"velmora: {e.Message}");
+            return Failed;
+        }
         var stages = Enumerable.Range(1, count).ToList();
         var tableProblems = new List<string>();
         if (onlyStage is { } n)
         {
-            if (!InRange(n, count, errors)) return BadCommandLine;
+            if (n < 1 || n > count)
+            {
+                errors.WriteLine($"velmora: --stage {n}: the {checks.Mode} stages are {StageTableFile.Range(count)} (the stage table of {checks.TableLabel})");
+                return BadCommandLine;
+            }
             stages = new() { n };
         }
         else
         {
             // Templates the table does not list would never be played; the stages it lists but
             // that have no template fail below, when they do not load.
-            tableProblems.AddRange(WaterStageVerifier.Unlisted(settings.ContentRoot, count));
+            tableProblems.AddRange(checks.Unlisted(settings.ContentRoot, count));
         }
-        output.WriteLine($"verifying {stages.Count} water stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
-        var reports = WaterStageVerifier.Verify(settings, stages, randomStrokes,
-            r => errors.WriteLine($"  stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"), jobs);
-        output.Write(WaterStageVerifier.Format(reports, tableProblems));
+        output.WriteLine($"verifying {stages.Count} {checks.Mode} stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
+        var reports = checks.Verify(settings, stages, randomStrokes,
+            r => errors.WriteLine($"  {checks.Mode} stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"), jobs);
+        output.Write(checks.Format(reports, tableProblems));
         return reports.All(r => r.Passed) && tableProblems.Count == 0 ? Passed : Failed;
     }
 

@@ -22,6 +22,8 @@ public sealed class StageToolTests
     [InlineData(new[] { "--verify-stages", "water", "--jobs", "0" }, "--jobs must be a whole number of 1 or more, not '0'")]
     [InlineData(new[] { "--verify-stages", "water", "--random-strokes", "many" }, "whole number from 0 to 1000")]
     [InlineData(new[] { "--content-dir", "content" }, "goes with --verify-stages or --stroke")]
+    [InlineData(new[] { "--verify-stages", "fire" }, "--verify-stages takes water, rescue or all, not 'fire'")]
+    [InlineData(new[] { "--verify-stages", "all", "--stage", "2" }, "--stage picks a stage of one mode")]
     [InlineData(new[] { "--scene", "VLStageScene", "--stage", "1", "--stroke", "try.json" }, "add --screenshot FILE")]
     public void Wrong_combinations_are_refused_with_what_to_change(string[] args, string expected)
     {
@@ -32,6 +34,8 @@ public sealed class StageToolTests
     [Theory]
     [InlineData("--verify-stages water")]
     [InlineData("--verify-stages water --stage 3 --random-strokes 0 --content-dir content")]
+    [InlineData("--verify-stages rescue --stage 24 --jobs 2")]
+    [InlineData("--verify-stages all --random-strokes 0")]
     [InlineData("--stage 2 --stroke try.json")]
     [InlineData("--scene VLStageScene --stage 1 --stroke try.json --screenshot shot.png --frames 200")]
     public void Tool_command_lines_are_accepted(string commandLine)
@@ -41,16 +45,71 @@ public sealed class StageToolTests
     }
 
     [Fact]
-    public void A_mode_without_stages_or_a_missing_stage_is_a_command_line_error()
+    public void An_unknown_mode_a_stage_of_all_modes_or_a_missing_stage_is_a_command_line_error()
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("rescue", null, 0, Content, output, errors));
-        Assert.Contains("rescue mode has no stages", errors.ToString());
+        Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("fire", null, 0, Content, output, errors));
+        Assert.Contains("--verify-stages takes water, rescue or all (not 'fire')", errors.ToString());
+        Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("all", 1, 0, Content, output, errors));
+        Assert.Contains("--stage picks a stage of one mode", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 999, 0, Content, output, errors));
         Assert.Contains("--stage 999: the water stages are 1 to 24", errors.ToString());
+        Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("rescue", 25, 0, Content, output, errors));
+        Assert.Contains("--stage 25: the rescue stages are 1 to 24", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 1, 0, Path.GetTempPath(), output, errors));
         Assert.Contains("is not a content folder", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    // Every mode of the verifier prints the one table; all prints both and fails when either has a failure.
+    [Theory]
+    [InlineData("rescue", "verifying 1 rescue stage(s)", StageTools.Passed)]
+    [InlineData("water", "verifying 1 water stage(s)", StageTools.Passed)]
+    public void One_stage_of_either_mode_is_verified_from_the_command_line(string mode, string heading, int code)
+    {
+        var output = new StringWriter();
+        Assert.Equal(code, StageTools.VerifyStages(mode, 1, 0, Content, output, new StringWriter()));
+        Assert.Contains(heading, output.ToString());
+        Assert.Contains("1 of 1 stages passed", output.ToString());
+    }
+
+    [Fact]
+    public void All_modes_print_both_tables_and_fail_when_one_stage_of_either_fails()
+    {
+        using var content = new TempContent(rows: 2);
+        // The rescue table of the copy is cut to two rows; its second template goes missing.
+        string scene = Path.Combine(content.Path, "Scenes", "YRStageScene.json");
+        var root = JsonNode.Parse(File.ReadAllText(scene), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+        CutRescueTable(root, 2);
+        File.WriteAllText(scene, root.ToJsonString());
+        File.Delete(Path.Combine(content.Path, "Stages", "Stage2.json"));
+        var output = new StringWriter();
+
+        int code = StageTools.VerifyStages("all", null, 0, content.Path, output, new StringWriter());
+
+        var text = output.ToString();
+        Assert.Equal(StageTools.Failed, code);
+        Assert.Contains("verifying 2 water stage(s)", text);
+        Assert.Contains("2 of 2 stages passed", text);
+        Assert.Contains("verifying 2 rescue stage(s)", text);
+        Assert.Contains("1 of 2 stages passed", text);
+        Assert.Contains("stage 2: could not be loaded (content/Stages/Stage2.json is missing)", text);
+        Assert.Contains("content/Stages/Stage3.json: not in the stage table", text);
+    }
+
+    private static void CutRescueTable(JsonNode node, int rows)
+    {
+        if (node is JsonObject o)
+        {
+            if (o["type"]?.GetValue<string>() == "YRStageCreator" && o["fields"]?["_StageDataList"] is JsonArray table)
+                while (table.Count > rows) table.RemoveAt(table.Count - 1);
+            foreach (var (_, child) in o.ToList()) if (child != null) CutRescueTable(child, rows);
+        }
+        else if (node is JsonArray a)
+        {
+            foreach (var child in a.ToList()) if (child != null) CutRescueTable(child, rows);
+        }
     }
 
     // One rule for every run that takes a water stage: the stage table's range, or exit code 2 with
@@ -63,6 +122,7 @@ public sealed class StageToolTests
     [InlineData("--stage 25 --stroke try.json", "--stage 25: the water stages are 1 to 24")]
     [InlineData("--scene VLStageScene --stage 25 --stroke try.json --screenshot shot.png", "--stage 25: the water stages are 1 to 24")]
     [InlineData("--verify-stages water --stage 999", "--stage 999: the water stages are 1 to 24")]
+    [InlineData("--verify-stages rescue --stage 25", "--stage 25: the rescue stages are 1 to 24")]
     [InlineData("--scene screens-title-on-stage --stage 30", "--stage 30: the water stages are 1 to 24")]
     [InlineData("--scene showcase --stage 2", "--stage 2: scene 'showcase' has only stage 1")]
     [InlineData("--scene VLStageScene --stage three", "--stage needs a whole number, such as 3, not 'three'")]

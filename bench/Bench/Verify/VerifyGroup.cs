@@ -36,7 +36,7 @@ public sealed class VerifyGroup : IBenchGroup
         yield return new Figure("verify.jobs", jobs, "jobs", Decimals: 0);
     }
 
-    private static (string Table, double Seconds) Time(Func<List<WaterStageVerifier.StageReport>> verify)
+    private static (string Table, double Seconds) Time(Func<List<App.Core.StageReport>> verify)
     {
         var clock = Stopwatch.StartNew();
         var reports = verify();

@@ -22,24 +22,35 @@ public static class RandomStrokes
     /// </summary>
     public static Vector3[] Make(int seed, IReadOnlyList<Vector2>? characters = null, Vector2 gravity = default)
     {
+        var up = gravity.LengthSquared() > 1e-8f ? -Vector2.Normalize(gravity) : Vector2.UnitY;
+        return Make(seed, characters, _ => up, FieldHalfSize);
+    }
+
+    /// <summary>
+    /// A stroke from <paramref name="seed"/> in a field of <paramref name="fieldHalfSize"/>, aimed
+    /// at one of <paramref name="characters"/> from the side <paramref name="upOf"/> gives for it
+    /// (a unit direction; the rescue mode's is towards the character's nearest danger).
+    /// </summary>
+    public static Vector3[] Make(int seed, IReadOnlyList<Vector2>? characters, Func<int, Vector2> upOf, Vector2 fieldHalfSize)
+    {
         var random = new Random(seed);
         Vector2 mid;
         if (characters is { Count: > 0 })
         {
-            var up = gravity.LengthSquared() > 1e-8f ? -Vector2.Normalize(gravity) : Vector2.UnitY;
+            int pick = random.Next(characters.Count);
+            var up = upOf(pick);
             var across = new Vector2(up.Y, -up.X);
-            var target = characters[random.Next(characters.Count)];
-            mid = target + across * Range(random, -2f, 2f) + up * Range(random, 0.5f, 4f);
+            mid = characters[pick] + across * Range(random, -2f, 2f) + up * Range(random, 0.5f, 4f);
         }
         else
         {
-            mid = new Vector2(Range(random, -FieldHalfSize.X, FieldHalfSize.X), Range(random, -FieldHalfSize.Y, FieldHalfSize.Y));
+            mid = new Vector2(Range(random, -fieldHalfSize.X, fieldHalfSize.X), Range(random, -fieldHalfSize.Y, fieldHalfSize.Y));
         }
         float angle = Range(random, 0f, MathF.Tau);
         float length = Range(random, 2f, 6f);
         var half = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (length * 0.5f);
-        var start = Vector2.Clamp(mid - half, -FieldHalfSize, FieldHalfSize);
-        var end = Vector2.Clamp(mid + half, -FieldHalfSize, FieldHalfSize);
+        var start = Vector2.Clamp(mid - half, -fieldHalfSize, fieldHalfSize);
+        var end = Vector2.Clamp(mid + half, -fieldHalfSize, fieldHalfSize);
         var side = Vector2.Normalize(new Vector2(-(end - start).Y, (end - start).X) + new Vector2(1e-6f, 0f));
         var control = (start + end) * 0.5f + side * Range(random, -1.5f, 1.5f);
 

@@ -10,28 +10,10 @@ using Xunit;
 
 namespace Game.Tests.Rescue.Verify;
 
-/// <summary>Every shipped rescue stage, played headless as a player would: its reference stroke clears it and its careless one loses it.</summary>
+/// <summary>Headless rescue plays: the same play ends in the same state, and a stroke the stage refuses draws nothing.</summary>
 public sealed class RescueStageRunnerTests
 {
     private static WorldSettings Settings => new() { ContentRoot = GameHost.ContentRoot, Layers = ProjectSettings.Load(GameHost.ContentRoot) };
-
-    public static IEnumerable<object[]> Stages() =>
-        Enumerable.Range(1, YRStageTable.Count(GameHost.ContentRoot)).Select(n => new object[] { n });
-
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void TheReferenceStrokeClears_AndTheCarelessOneLoses(int stageNo)
-    {
-        var (reference, careless) = Strokes(stageNo);
-        Assert.True(reference.Count >= 2 && careless.Count >= 2, $"stage {stageNo} needs both strokes");
-
-        var won = RescueStageRunner.Play(Settings, stageNo, reference);
-        Assert.True(won.Outcome == StageRunOutcome.Cleared, won + string.Concat(won.Errors.Select(e => "\n  " + e)));
-        Assert.Empty(won.Errors);
-
-        var lost = RescueStageRunner.Play(Settings, stageNo, careless);
-        Assert.True(lost.Outcome == StageRunOutcome.Lost, lost.ToString());
-    }
 
     [Fact]
     public async Task TheSamePlay_EndsInTheSameState_OneAfterAnother_AndTwoAtOnce()

@@ -88,8 +88,8 @@ public sealed class StageElementAndLidTests
         var lost = new StageRunResult(3, StageRunOutcome.Lost, "", 80, 2f);
         var table = WaterStageVerifier.Format(new[]
         {
-            new WaterStageVerifier.StageReport(3, cleared, lost, 1, 20, 3, 12),
-            new WaterStageVerifier.StageReport(4, cleared with { StageNo = 4 }, lost with { StageNo = 4 }, 0, 20, 0, 4),
+            new App.Core.StageReport(3, cleared, lost, 1, 20, 3, 12),
+            new App.Core.StageReport(4, cleared with { StageNo = 4 }, lost with { StageNo = 4 }, 0, 20, 0, 4),
         });
         Assert.Contains("lid clears", table);
         Assert.Contains(" 3/12 ( 25%)", table);
