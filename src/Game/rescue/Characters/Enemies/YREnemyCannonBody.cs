@@ -110,7 +110,8 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
             return null;
         }
         var ball = GameObject.Instantiate(_CannonBallTemplate, Transform.Root);
-        ball.Transform.Position = _mLaunchPositionTransform.Position;
+        var forward = FlatForward;
+        ball.Transform.Position = ClearOfShooter(ball, _mLaunchPositionTransform.Position, forward);
         ShotCount++;
         var shot = ball.GetComponent<IYRLaunchable>();
         if (shot == null)
@@ -118,8 +119,35 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
             Log.Warning($"'{GameObject.Path}' fired '{ball.Name}', which cannot be launched");
             return null;
         }
-        shot.Launch(FlatForward);
+        shot.Launch(forward);
         return shot;
+    }
+
+    /// <summary>
+    /// Where the shot starts: the muzzle, or as little ahead of it along <paramref name="forward"/>
+    /// as takes the shot clear of the shooter's own colliders (its body's hit box, and the holder it
+    /// stands in), so that it does not strike the one who fired it and go out at once.
+    /// </summary>
+    private Vector3 ClearOfShooter(GameObject ball, Vector3 muzzle, Vector2 forward)
+    {
+        var circle = ball.GetComponent<CircleCollider2D>();
+        if (circle == null) return muzzle;
+        var scale = ball.Transform.LossyScale;
+        float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var shooter = Transform.Parent ?? Transform;
+        var own = shooter.GameObject.GetComponentsInChildren<Collider2D>();
+        if (own.Count == 0) return muzzle;
+        Physics2D.SyncTransforms();
+        var hits = new List<Collider2D>();
+        const float stepLength = 0.05f, reach = 3f;
+        for (float ahead = 0f; ahead <= reach; ahead += stepLength)
+        {
+            var at = muzzle + new Vector3(forward * ahead, 0f);
+            hits.Clear();
+            Physics2D.OverlapCircleAll(new Vector2(at.X, at.Y), radius, hits);
+            if (!hits.Exists(h => h.GameObject != ball && own.Contains(h))) return at;
+        }
+        return muzzle;
     }
 
     /// <summary>The body's forward axis in the stage's plane, normalised; +x when it points straight into the screen.</summary>
