@@ -128,9 +128,9 @@ public sealed class StageToolTests
     [InlineData("--verify-stages rescue --stage 25", "--stage 25: the rescue stages are 1 to 24")]
     [InlineData("--scene screens-title-on-stage --stage 30", "--stage 30: the water stages are 1 to 24")]
     [InlineData("--scene showcase --stage 2", "--stage 2: scene 'showcase' has only stage 1")]
-    [InlineData("--scene YRStageScene --stage 4", "--stage 4: the rescue stages are 1 to 3")]
-    [InlineData("--scene YRStageScene --stage 0", "--stage 0: the rescue stages are 1 to 3")]
-    [InlineData("--stage 9 --stroke try.json --mode rescue", "--stage 9: the rescue stages are 1 to 3")]
+    [InlineData("--scene YRStageScene --stage 25", "--stage 25: the rescue stages are 1 to 24")]
+    [InlineData("--scene YRStageScene --stage 0", "--stage 0: the rescue stages are 1 to 24")]
+    [InlineData("--stage 30 --stroke try.json --mode rescue", "--stage 30: the rescue stages are 1 to 24")]
     [InlineData("--stage 1 --stroke try.json --mode lava", "--mode takes water or rescue, not 'lava'")]
     [InlineData("--scene YRStageScene --stage 1 --mode rescue", "--mode picks the mode of the stage --stroke plays headless")]
     [InlineData("--scene VLStageScene --stage three", "--stage needs a whole number, such as 3, not 'three'")]
@@ -239,8 +239,8 @@ public sealed class StageToolTests
         Assert.Matches(@"^rescue stage 1: lost \(a player died\) on frame \d+, [\d.]+ s after the release\r?\nend-state digest: [0-9a-f]{64}\r?\n$", output.ToString());
 
         var errors = new StringWriter();
-        Assert.Equal(StageTools.BadCommandLine, StageTools.PlayStroke("rescue", 4, careless, Content, new StringWriter(), errors));
-        Assert.Contains("--stage 4: the rescue stages are 1 to 3", errors.ToString());
+        Assert.Equal(StageTools.BadCommandLine, StageTools.PlayStroke("rescue", 25, careless, Content, new StringWriter(), errors));
+        Assert.Contains("--stage 25: the rescue stages are 1 to 24", errors.ToString());
     }
 
     private static string FindContent()
