@@ -26,6 +26,9 @@ public sealed class HouseAdClips
     public const string FolderName = "clips";
     public const double ClipSeconds = 6;
 
+    /// <summary>The page the house ads open: the publisher's games, a page of the content folder.</summary>
+    public const string MoreGamesPage = "pages/more-games.html";
+
     /// <summary>Stages ahead of the player kept filmed for the reward positions.</summary>
     public const int StagesAhead = 3;
 

@@ -14,8 +14,6 @@ public static class HouseAdPreview
 {
     public const string Name = "screens-housead";
 
-    private const string MoreGamesPage = "pages/more-games.html";
-
     private static readonly TimeSpan FilmWait = TimeSpan.FromMinutes(3);
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, _ => Open());
@@ -42,7 +40,7 @@ public static class HouseAdPreview
             if (clips.ClipFor(stage) is not { } clip) continue;
             ad.VideoClips.Add(clip);
             ad.Titles.Add(clip.Name);
-            ad.Links.Add(MoreGamesPage);
+            ad.Links.Add(HouseAdClips.MoreGamesPage);
         }
         ad.PlayOnStart = true;
     }
