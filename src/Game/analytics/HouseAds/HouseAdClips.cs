@@ -151,14 +151,18 @@ public sealed class HouseAdClips
         Ensure(StagesNotReached(list, PlayingDataManager.I.StageNo, StagesAhead).Select(s => s.Stage));
     }
 
-    /// <summary>The filmed stages ahead of the player in <paramref name="list"/>, each with its clip; whatever is missing is filmed for the next time.</summary>
-    public List<(StageAhead Stage, VideoClip Clip)> FilmedAhead(RequestData list, int currentDay)
+    /// <summary>
+    /// The filmed stages ahead of the player in <paramref name="list"/>, each with its clip; unless
+    /// told not to <paramref name="film"/>, whatever is missing is filmed for the next time (a film
+    /// that failed is tried again, so a caller that looks often asks for films only now and then).
+    /// </summary>
+    public List<(StageAhead Stage, VideoClip Clip)> FilmedAhead(RequestData list, int currentDay, bool film = true)
     {
         var found = new List<(StageAhead, VideoClip)>();
         var ahead = StagesNotReached(list, currentDay, StagesAhead);
         foreach (var stage in ahead)
             if (ClipFor(stage) is { } clip) found.Add((stage, clip));
-        Ensure(ahead.Select(s => s.Stage));
+        if (film) Ensure(ahead.Select(s => s.Stage));
         return found;
     }
 

@@ -49,6 +49,11 @@ public sealed class TitleHouseAdFlowTests
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow!.CurrentStatus);
         Assert.NotEqual(kInGameStatus.Playing, rig.Stage!.Status);
 
+        // A clip that ends (these last 2 s) is followed by another, picked afresh.
+        rig.RunSeconds(2.5f);
+        Assert.True(house.IsUp);
+        Assert.Equal(VideoPlayerState.Playing, ad.Player.State);
+
         // Play begins with a touch elsewhere; the title goes, and its house ad with it.
         rig.TouchToPlay();
         Assert.False(house.IsUp);

@@ -30,6 +30,7 @@ public sealed class TitleHouseAd : Component, IUpdate
     private bool _mGaveUp;
     private float _mSinceLook = float.PositiveInfinity;
     private bool _mSubscribed;
+    private bool _mAskedForFilms;
 
     /// <summary>Whether the house ad is on the screen now.</summary>
     public bool IsUp => Ad != null && Ad.IsShowing;
@@ -53,6 +54,7 @@ public sealed class TitleHouseAd : Component, IUpdate
         {
             Off();
             _mGaveUp = false;
+            _mAskedForFilms = false;
             _mSinceLook = float.PositiveInfinity;
             return;
         }
@@ -74,6 +76,8 @@ public sealed class TitleHouseAd : Component, IUpdate
     }
 
     // The clips of the stages ahead as they stand now: the player moves on and new clips are filmed.
+    // The missing ones are asked for once each time the house ad may come up, not at every look,
+    // so a film that keeps failing is not started over and over while the title waits.
     private bool Fill(QVHouseAdController ad)
     {
         ad.VideoClips.Clear();
@@ -81,7 +85,9 @@ public sealed class TitleHouseAd : Component, IUpdate
         ad.Links.Clear();
         var list = RequestDataManager.I?.GetRequestData() ?? RewardClipOverlay.BuiltInList();
         if (list == null) return false;
-        foreach (var (_, clip) in HouseAdClips.Current.FilmedAhead(list, PlayingDataManager.I.StageNo))
+        bool film = !_mAskedForFilms;
+        _mAskedForFilms = true;
+        foreach (var (_, clip) in HouseAdClips.Current.FilmedAhead(list, PlayingDataManager.I.StageNo, film))
         {
             if (_mBroken.Contains(clip.Path)) continue;
             ad.VideoClips.Add(clip);
