@@ -61,6 +61,29 @@ public sealed class TitleHouseAdFlowTests
     }
 
     [Fact]
+    public void WithNoBrowserToOpenIt_ATapShowsTheGamesPageInsideTheGame_AndTheHouseAdGivesWayToIt()
+    {
+        using var rig = new FlowRig(realScreens: true);
+        FilmStagesAhead(rig, good: true);
+        rig.RunToTitle();
+        var house = HouseAd(rig);
+        var ad = PlayingAd(rig, house);
+        rig.World.App.UrlOpener = new NoBrowser();
+
+        var centre = Rect(ad._mContentsObject!).Center;
+        rig.Game.Host.Tap(centre.X, centre.Y);
+        rig.Step(3);
+        var page = PagePanel.Showing;
+        Assert.NotNull(page);
+        Assert.Contains("敬请期待", page!.GetComponentsInChildren<Text>().Select(t => t.Content).Aggregate("", string.Concat));
+        Assert.False(house.IsUp);
+
+        page.Close();
+        rig.RunSeconds(Settle);
+        Assert.True(house.IsUp);
+    }
+
+    [Fact]
     public void TheHouseAd_CoversNoneOfTheTitlesButtons_NorTheCallToTap()
     {
         using var rig = new FlowRig(realScreens: true);
@@ -194,6 +217,11 @@ public sealed class TitleHouseAdFlowTests
     }
 
     private static Engine.Rect Rect(GameObject go) => go.GetComponent<RectTransform>()!.ScreenRect;
+
+    private sealed class NoBrowser : IUrlOpener
+    {
+        public void Open(Uri address) => throw new InvalidOperationException("no browser on this machine");
+    }
 
     private sealed class Opener : IUrlOpener
     {

@@ -45,7 +45,19 @@ public sealed class TitleHouseAd : Component, IUpdate
         return BackClosable.Topmost == null;
     }
 
+    /// <summary>The games page inside the game, for a machine where no browser can be started.</summary>
+    public const string LinkPage = "pages/more-games";
+
+    public const string LinkPageTitle = "更多游戏";
+
+    protected override void Awake()
+    {
+        if (Ad != null) Ad.LinkNotOpened = ShowLinkInside;
+    }
+
     protected override void OnDisable() => Off();
+
+    private static void ShowLinkInside(string link) => PagePanel.Show(LinkPageTitle, LinkPage);
 
     public void Update()
     {
