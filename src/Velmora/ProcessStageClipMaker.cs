@@ -15,11 +15,11 @@ internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
 {
     private static readonly TimeSpan TimeOut = TimeSpan.FromMinutes(2);
 
-    public async Task<string?> RecordAsync(int stageNo, string path, double seconds, CancellationToken cancel)
+    public async Task<string?> RecordAsync(string mode, int stageNo, string path, double seconds, CancellationToken cancel)
     {
         var start = StartInfo();
         if (start == null) return "the game's own program cannot be found to film with";
-        foreach (var a in new[] { "--record-clip", path, "--stage", stageNo.ToString(), "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "--record-clip", path, "--stage", stageNo.ToString(), "--mode", mode, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

@@ -13,16 +13,17 @@ public sealed class RecordClipProcessTests
     private static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(120);
 
     [Theory]
-    [InlineData("clip.webm")]
-    [InlineData("clip.mp4")]
-    public async System.Threading.Tasks.Task A_recorded_clip_has_the_asked_length_size_and_rate_and_stays_small(string name)
+    [InlineData("clip.webm", "water")]
+    [InlineData("clip.mp4", "water")]
+    [InlineData("clip.webm", "rescue")]
+    public async System.Threading.Tasks.Task A_recorded_clip_has_the_asked_length_size_and_rate_and_stays_small(string name, string mode)
     {
         using var folder = new TempFolder();
         string clip = folder.File(name);
-        var (code, stdout, stderr) = Run("--record-clip", clip, "--stage", "2", "--seconds", "2");
+        var (code, stdout, stderr) = Run("--record-clip", clip, "--stage", "2", "--mode", mode, "--seconds", "2");
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
-        Assert.Contains("recorded", stdout);
+        Assert.Contains($"recorded {clip}: {mode} stage 2", stdout);
         var info = await FfmpegVideoDecoder.Shared.ProbeAsync(clip, CancellationToken.None);
         Assert.Equal((360, 640), (info.Width, info.Height));
         Assert.Equal(30, info.FrameRate, 3);
@@ -32,7 +33,7 @@ public sealed class RecordClipProcessTests
     }
 
     [Theory]
-    [InlineData("--mode rescue", 2, "the rescue stages cannot be filmed yet")]
+    [InlineData("--stage 25 --mode rescue", 2, "--stage 25: the rescue stages are 1 to 24")]
     [InlineData("--mode fire", 2, "--mode takes water or rescue, not 'fire'")]
     [InlineData("--seconds 0", 2, "--seconds needs a number of seconds from 0.5 to 60")]
     [InlineData("--stage 999", 2, "--stage 999: the water stages are")]
@@ -57,13 +58,14 @@ public sealed class RecordClipProcessTests
     {
         using var data = new TempFolder();
         var clips = new QV.HouseAdClips(data.Path, Path.Combine(AppContext.BaseDirectory, "content"), "1.0.0");
-        clips.Ensure(new[] { 2 }, new Velmora.Desktop.ProcessStageClipMaker());
+        var stage = new QV.FilmedStage(QV.FilmedStage.Rescue, 2);
+        clips.Ensure(new[] { stage }, new Velmora.Desktop.ProcessStageClipMaker());
         Assert.True(clips.WaitForFilms(TimeOut), "the film did not end");
 
-        Assert.Null(clips.ProblemOf(2));
-        var clip = clips.ClipFor(2);
+        Assert.Null(clips.ProblemOf(stage));
+        var clip = clips.ClipFor(new QV.StageAhead(stage, 5));
         Assert.NotNull(clip);
-        Assert.Equal("第2关", clip!.Name);
+        Assert.Equal("第5关", clip!.Name);
         var info = await FfmpegVideoDecoder.Shared.ProbeAsync(clip.Path, CancellationToken.None);
         Assert.Equal(QV.HouseAdClips.ClipSeconds, info.Duration.TotalSeconds, 1);
         Assert.Equal(new[] { clip.Path }, Directory.GetFiles(clips.Folder));

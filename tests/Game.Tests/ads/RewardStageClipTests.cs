@@ -22,7 +22,7 @@ public sealed class RewardStageClipTests : AdFixture
         PlayingDataManager.I.SetStage(1, 1);
         var ahead = HouseAdClips.StagesNotReached(list, 1, HouseAdClips.StagesAhead);
         Assert.NotEmpty(ahead);
-        foreach (int stageNo in ahead) ClipFiles.Make(HouseAdClips.Current.PathFor(stageNo), "testsrc=s=36x64:r=30:d=2");
+        foreach (var stage in ahead) ClipFiles.Make(HouseAdClips.Current.PathFor(stage.Stage), "testsrc=s=36x64:r=30:d=2");
 
         var probe = new CompletionProbe();
         Sdk.OpenAd(AdPositions.LevelWinMfzs, probe.On);
@@ -30,9 +30,11 @@ public sealed class RewardStageClipTests : AdFixture
         var overlay = Game.World.FindObjectOfType<RewardClipOverlay>()!;
         var house = overlay.StageClip;
         Assert.NotNull(house);
-        int shown = ahead[house!.CurrentVideoIndex];
-        Assert.Equal($"第{shown}关", house._mTextTitle!.Content);
-        Assert.DoesNotContain(shown, System.Linq.Enumerable.Select(list.GetDayData(1).StageList, s => s.StageNo));
+        var shown = ahead[house!.CurrentVideoIndex];
+        // Named after the day it comes in, a later one than today.
+        Assert.True(shown.Day > 1);
+        Assert.Equal($"第{shown.Day}关", house._mTextTitle!.Content);
+        Assert.DoesNotContain(shown.Stage, System.Linq.Enumerable.Select(list.GetDayData(1).StageList, s => FilmedStage.Of(s)));
         Assert.Equal(VideoPlayerState.Playing, house.Player.State);
 
         overlay.RequestClose();

@@ -14,8 +14,6 @@ public static class HouseAdPreview
 {
     public const string Name = "screens-housead";
 
-    private const string MoreGamesPage = "pages/more-games.html";
-
     private static readonly TimeSpan FilmWait = TimeSpan.FromMinutes(3);
 
     public static void Register(SceneSystem scenes) => scenes.Register(Name, _ => Open());
@@ -35,14 +33,14 @@ public static class HouseAdPreview
         var text = World.Current.Resources.Load<TextAsset>(StageListFile.ResourceName)?.Text ?? "";
         var list = StageListFile.Parse(text, StageListFile.ResourceName + ".json");
         var stages = HouseAdClips.StagesNotReached(list, 1, 3);
-        clips.Ensure(stages);
+        clips.Ensure(System.Linq.Enumerable.Select(stages, s => s.Stage));
         clips.WaitForFilms(FilmWait);
-        foreach (int stageNo in stages)
+        foreach (var stage in stages)
         {
-            if (clips.ClipFor(stageNo) is not { } clip) continue;
+            if (clips.ClipFor(stage) is not { } clip) continue;
             ad.VideoClips.Add(clip);
-            ad.Titles.Add(HouseAdClips.TitleFor(stageNo));
-            ad.Links.Add(MoreGamesPage);
+            ad.Titles.Add(clip.Name);
+            ad.Links.Add(HouseAdClips.MoreGamesPage);
         }
         ad.PlayOnStart = true;
     }

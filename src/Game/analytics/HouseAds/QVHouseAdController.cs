@@ -106,9 +106,12 @@ public sealed class QVHouseAdController : Component
         if (_mCurrentVideoIndex < 0 || _mCurrentVideoIndex >= Links.Count) return;
         string link = Links[_mCurrentVideoIndex];
         if (string.IsNullOrWhiteSpace(link)) return;
-        if (Uri.TryCreate(link, UriKind.Absolute, out _)) World.App.OpenUrl(link);
-        else World.App.OpenContentPage(link);
+        bool opened = Uri.TryCreate(link, UriKind.Absolute, out _) ? World.App.OpenUrl(link) : World.App.OpenContentPage(link);
+        if (!opened) LinkNotOpened?.Invoke(link);
     }
+
+    /// <summary>Told the link a tap could not open (no browser on this machine), so its owner can show it another way.</summary>
+    public Action<string>? LinkNotOpened;
 
     private void OnFailed(VideoPlayer player, string problem) => Stop();
 

@@ -14,22 +14,15 @@ public sealed partial class RewardClipOverlay
     public QVHouseAdController? StageClip => _mStageClip;
 
     /// <summary>The filmed stages ahead of the player, each with its title; empty until some are filmed.</summary>
-    public static List<(int StageNo, VideoClip Clip)> ClipsAhead()
+    public static List<(StageAhead Stage, VideoClip Clip)> ClipsAhead()
     {
-        var found = new List<(int, VideoClip)>();
         var list = RequestDataManager.I?.GetRequestData() ?? BuiltInList();
-        if (list == null) return found;
-        var clips = HouseAdClips.Current;
-        var ahead = HouseAdClips.StagesNotReached(list, PlayingDataManager.I.StageNo, HouseAdClips.StagesAhead);
-        foreach (int stageNo in ahead)
-            if (clips.ClipFor(stageNo) is { } clip) found.Add((stageNo, clip));
-        // Whatever is missing is filmed for the next time.
-        clips.Ensure(ahead);
-        return found;
+        if (list == null) return new();
+        return HouseAdClips.Current.FilmedAhead(list, PlayingDataManager.I.StageNo);
     }
 
-    // Outside the play scene (a preview), the list the game ships.
-    private static RequestData? BuiltInList()
+    /// <summary>Outside the play scene (a preview), the list the game ships.</summary>
+    public static RequestData? BuiltInList()
     {
         var text = World.Current.Resources.Load<TextAsset>(StageListFile.ResourceName)?.Text;
         if (text == null) return null;
@@ -49,10 +42,10 @@ public sealed partial class RewardClipOverlay
         var area = ScreenLook.At("Clip", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(396f, 704f));
         var ad = QVHouseAdController.Build(area);
         ad.Loop = true;
-        foreach (var (stageNo, clip) in clips)
+        foreach (var (_, clip) in clips)
         {
             ad.VideoClips.Add(clip);
-            ad.Titles.Add(HouseAdClips.TitleFor(stageNo));
+            ad.Titles.Add(clip.Name);
             ad.Links.Add("");
         }
         ad.PlayOnStart = true;

@@ -63,6 +63,7 @@ public sealed partial class UITitleController
         nothing.GameObject.SetActive(false);
 
         BuildSkinButtons(root.Transform, screen);
+        BuildHouseAd(root.Transform, screen);
         // The debug row goes under the settings, so that their veil keeps it out of reach while they are open.
         BuildDebugRow(root.Transform, screen);
         BuildSettings(root.Transform, screen);
@@ -71,6 +72,16 @@ public sealed partial class UITitleController
         screen.BindButtons();
         root.GameObject.SetActive(true);
         return screen;
+    }
+
+    // In the mini-video slot's place, down the right edge across from the skin buttons: clear of
+    // every button and of the call to tap, over sky rather than the stage's people.
+    private static void BuildHouseAd(Transform parent, UITitleController screen)
+    {
+        var area = UiBuild.Rect("HouseAd", parent, new Vector2(1f, 1f), OriginAdsRect.DefaultPushItemOffset, OriginAdsRect.DefaultPushItemSize, pivot: new Vector2(1f, 1f));
+        var ad = QVHouseAdController.Build(area);
+        area.GameObject.AddComponent<TitleHouseAd>().Ad = ad;
+        screen._mHouseAd = ad;
     }
 
     private static void BuildSettings(Transform parent, UITitleController screen)

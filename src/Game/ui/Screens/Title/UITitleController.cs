@@ -23,6 +23,9 @@ public sealed partial class UITitleController : Component
     public Button? btn_sign;
     public GameObject? Obj_GM;
 
+    /// <summary>The title's house ad, in the mini-video slot's place while the slot holds no ad of the channel's.</summary>
+    public QVHouseAdController? _mHouseAd;
+
     private GameObject? _mStartHint;
     private GameObject? _mStartFinger;
     private Text? _mNothingToPlay;
