@@ -68,7 +68,9 @@ public sealed partial class GameManager
         {
             Log.Error($"{problem}; the next stage that loads is played instead");
             Toast(StageSkippedText);
-            PlayStage();
+            // From the next frame: a run of broken stages then takes a frame each instead of
+            // piling every load of the run into one frame's scene changes.
+            StartRoutine(PlayStageNextFrame());
             return;
         }
         Log.Error($"{problem}; no stage of the list loads, so the title stays");
@@ -79,6 +81,12 @@ public sealed partial class GameManager
         _mOutGameManager?.TitleController?.ShowNothingToPlay(NoStageLoadsText);
         _mSceneTransitionsController?.TransitionIn(TransitionSeconds);
         Toast(NoStageLoadsText);
+    }
+
+    private System.Collections.IEnumerator PlayStageNextFrame()
+    {
+        yield return null;
+        PlayStage();
     }
 
     // Onwards through the list, day after day, to the first sub-stage not known to be broken and of

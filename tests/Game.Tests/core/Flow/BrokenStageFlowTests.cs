@@ -71,6 +71,10 @@ public sealed class BrokenStageFlowTests
     {
         using var content = new TempContent();
         for (int n = 1; n <= VLStageTable.Count(content.Path); n++) content.CutShort($"VLStages/Stage{n}.json", 200);
+        // The rescue stages whose templates are there are cut short too; the others fail as missing.
+        int rescue = App.Yarrowin.YRStageTable.Count(content.Path);
+        for (int n = 1; n <= rescue; n++)
+            if (System.IO.File.Exists(content.File($"Stages/Stage{n}.json"))) content.CutShort($"Stages/Stage{n}.json", 200);
         using var log = Log.Capture();
         using var rig = new FlowRig(realScreens: true, realStage: true, contentRoot: content.Path);
 
@@ -86,15 +90,16 @@ public sealed class BrokenStageFlowTests
         Assert.Equal(GameManager.NoStageLoadsText, nothing.GetComponentInChildren<Text>()!.Content);
         // One line a stage, each naming its own file.
         var lines = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
-        Assert.Equal(24, lines.Count);
+        Assert.Equal(24 + rescue, lines.Count);
         for (int n = 1; n <= 24; n++) Assert.Single(lines, l => l.Contains($"content/VLStages/Stage{n}.json,"));
+        for (int n = 1; n <= rescue; n++) Assert.Single(lines, l => l.StartsWith($"YRStageScene stage {n} (", System.StringComparison.Ordinal) && l.Contains($"Stages/Stage{n}"));
 
         TipsPanel.Instance!.Hide();
         rig.Touch();
         rig.RunSeconds(1f);
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow.CurrentStatus);
         Assert.Equal(GameManager.NoStageLoadsText, Toast(rig));
-        Assert.Equal(24, log.Lines.Count(l => l.Level >= LogLevel.Warning));
+        Assert.Equal(24 + rescue, log.Lines.Count(l => l.Level >= LogLevel.Warning));
     }
 
     [Fact]
