@@ -67,6 +67,33 @@ public sealed class BrokenStageFlowTests
     }
 
     [Fact]
+    public void A_broken_stage_met_again_when_the_list_starts_over_is_passed_over_again_and_logged_once()
+    {
+        using var content = new TempContent();
+        content.CutShort("VLStages/Stage2.json", CutAt);
+        content.Write("data.json", """
+            { "DayList": [
+              { "Day": 1, "StageList": [ { "Type": "VLStageScene", "StageNo": 1 }, { "Type": "VLStageScene", "StageNo": 2 } ] },
+              { "Day": 2, "StageList": [ { "Type": "VLStageScene", "StageNo": 3 } ] } ] }
+            """);
+        using var log = Log.Capture();
+        using var rig = new FlowRig(realScreens: true, realStage: true, contentRoot: content.Path);
+        var stage = RunToTitleOverAWaterStage(rig);
+
+        // Stage 1, then 3 past the broken 2; then the list starts over: 1 again, and 3 again past 2.
+        foreach (var (no, day) in new[] { (3, 2), (1, 3), (3, 4) })
+        {
+            var before = stage;
+            rig.Loop!.DoNext();
+            rig.StepUntil(() => rig.World.FindObjectOfType<VLGameController>() is { IsAlive: true } c && c != before && c.Stage != null && rig.Cover is { IsCovering: false },
+                $"stage {no} of day {day}, uncovered");
+            stage = rig.World.FindObjectOfType<VLGameController>()!;
+            Assert.Equal((no, day), (stage.StageNo, FlowRig.Playing.StageNo));
+        }
+        Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void When_no_stage_loads_the_title_stays_with_a_toast_and_touches_change_nothing()
     {
         using var content = new TempContent();
