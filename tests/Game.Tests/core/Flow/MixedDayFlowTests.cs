@@ -55,7 +55,8 @@ public sealed class MixedDayFlowTests
         Assert.False(retry.Tutorial!.GameObject.ActiveInHierarchy, "a retry goes straight back to drawing");
         Assert.Equal((2, 2), (FlowRig.Playing.StageNo, FlowRig.Playing.SubStageNo));
         Draw(rig, OnScreen(retry.Stage!.GetComponent<YRStageSolution>()!.ReferenceStroke));
-        rig.StepUntil(() => retry.Status == kInGameStatus.Clear, "the retry to be won");
+        bool won = rig.Game.Host.StepUntil(() => retry.Status == kInGameStatus.Clear, 60 * 20);
+        Assert.True(won, $"the retry was not won: {retry.Status}, a line of {retry.Line?.PointCount} points, {retry.DeathReports} death reports, camera at {retry.StageCamera?.Transform.Position}");
         Assert.Equal(coins + 2 * GameManager._ClaimCoin, UserDataHelper.GetHasCoin());
         Assert.Equal(2, UserDataHelper.GetSubStagesCleared(2));
         Assert.False(UserDataHelper.IsClear(2), "the day has a third sub-stage still");
