@@ -13,6 +13,7 @@ public static class BenchGroups
         new Render.RenderGroup(),
         new Physics.PhysicsGroup(),
         new Water.WaterGroup(),
+        new Rescue.RescueGroup(),
         new Verify.VerifyGroup(),
         new Startup.StartupGroup(),
         new Soak.SoakGroup(),

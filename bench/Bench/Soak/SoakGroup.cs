@@ -6,6 +6,7 @@ using System.Linq;
 using System.Numerics;
 using App.Core;
 using App.Velmora;
+using App.Yarrowin;
 using Engine;
 using QV;
 
@@ -13,7 +14,7 @@ namespace Bench.Soak;
 
 /// <summary>
 /// The game left running for a long session: one headless world, launched from the root scene like
-/// the real executable, plays a thousand stages through the stage loop with seeded random strokes
+/// the real executable, plays a thousand stages of both modes through the stage loop with seeded random strokes
 /// (and the stage's reference stroke now and then, so the days move on), tapping the real buttons:
 /// clears and their Next, losses and their retry, skips, the reset and title buttons, and the next
 /// day after a day's last sub-stage. Frames are fixed-delta and nothing is drawn, so it runs many
@@ -47,7 +48,7 @@ public sealed class SoakGroup : IBenchGroup
         string content = ContentRoot();
         var settings = new WorldSettings { ContentRoot = content, Layers = ProjectSettings.Load(content) };
         var facts = ReadStages(settings);
-        context.Note($"soak: {facts.Count} water stages, {Plays} plays");
+        context.Note($"soak: {facts.Count(f => !f.Key.Rescue)} water stages, {facts.Count(f => f.Key.Rescue)} rescue stages, {Plays} plays");
 
         var sink = new ExceptionCountingSink();
         Log.SilenceConsole();
@@ -93,16 +94,36 @@ public sealed class SoakGroup : IBenchGroup
         int Plays, int Cleared, int Lost, int Skipped, int Reset, int ToTitle, int Days, int StagesSeen, int Thrown,
         double FirstWindowMb, double LastWindowMb, double FirstHeapMb, double LastHeapMb, long LiveGrowth, double StageHeapGrowthMb, string LiveDetail);
 
-    private static Dictionary<int, WaterStageVerifier.StageFacts> ReadStages(WorldSettings settings)
+    /// <summary>A stage of either mode: whether it is a rescue stage, and its number in its mode.</summary>
+    private readonly record struct StageKey(bool Rescue, int No)
+    {
+        public override string ToString() => $"{(Rescue ? "rescue" : "water")} stage {No}";
+    }
+
+    /// <summary>What the soak draws on a stage: its reference stroke, and random strokes aimed at its people.</summary>
+    private sealed record StageFacts(Vector3[] Reference, Func<int, Vector3[]> Random, float TouchZ);
+
+    private static Dictionary<StageKey, StageFacts> ReadStages(WorldSettings settings)
     {
         var stages = WaterStageVerifier.StagesIn(settings.ContentRoot);
         if (stages.Count == 0) throw new BenchFailure($"no water stage templates under {Path.Combine(settings.ContentRoot, WaterStageVerifier.TemplateFolder)}");
-        var facts = new Dictionary<int, WaterStageVerifier.StageFacts>();
+        var facts = new Dictionary<StageKey, StageFacts>();
         // Read before the soak's own world exists: each read is a short-lived world of its own.
         using (Log.Capture())
         {
             foreach (int stage in stages)
-                facts[stage] = WaterStageVerifier.Read(settings, stage, out string problem) ?? throw new BenchFailure($"stage {stage}: {problem}");
+            {
+                var water = WaterStageVerifier.Read(settings, stage, out string problem) ?? throw new BenchFailure($"water stage {stage}: {problem}");
+                facts[new StageKey(false, stage)] = new StageFacts(water.Reference, seed => RandomStrokes.Make(seed, water.Characters, water.Gravity), 0f);
+            }
+            // Rescue stages whose templates are still being written are passed over by the loop itself.
+            var rescue = RescueStageVerifier.Checks;
+            foreach (int stage in rescue.StagesIn(settings.ContentRoot))
+            {
+                if (rescue.Read(settings, stage, out _) is not { } read) continue;
+                facts[new StageKey(true, stage)] = new StageFacts(read.Reference,
+                    seed => RandomStrokes.Make(seed, read.Players, n => read.Towards[n], RescueStageVerifier.FieldHalfSize), YRStageView.TouchPlaneZ);
+            }
         }
         return facts;
     }
@@ -166,18 +187,18 @@ public sealed class SoakGroup : IBenchGroup
     private sealed class SoakRun : IDisposable
     {
         private readonly HeadlessHost _host;
-        private readonly Dictionary<int, WaterStageVerifier.StageFacts> _facts;
+        private readonly Dictionary<StageKey, StageFacts> _facts;
         private readonly BenchContext _context;
         private readonly Random _random = new(Seed);
         private readonly Process _process = Process.GetCurrentProcess();
 
         // Keyed by stage and by whether it was a retry: a retried stage starts without the title.
-        private readonly Dictionary<(int Stage, bool Retry), Census> _baseline = new();
-        private readonly Dictionary<(int Stage, bool Retry), Census> _latest = new();
+        private readonly Dictionary<(StageKey Stage, bool Retry), Census> _baseline = new();
+        private readonly Dictionary<(StageKey Stage, bool Retry), Census> _latest = new();
 
         private int _cleared, _lost, _skipped, _reset, _toTitle, _days, _thrown;
 
-        public SoakRun(WorldSettings settings, Dictionary<int, WaterStageVerifier.StageFacts> facts, BenchContext context)
+        public SoakRun(WorldSettings settings, Dictionary<StageKey, StageFacts> facts, BenchContext context)
         {
             _host = new HeadlessHost(settings, frameDelta: FrameDelta);
             _facts = facts;
@@ -193,12 +214,12 @@ public sealed class SoakGroup : IBenchGroup
         {
             var workingSet = new double[Plays];
             var heap = new double[Plays];
-            var seen = new HashSet<int>();
+            var seen = new HashSet<StageKey>();
             int lastDay = -1;
             for (int play = 0; play < Plays; play++)
             {
                 var controller = WaitForStage();
-                int stageNo = controller.StageNo;
+                var stageNo = KeyOf(controller);
                 seen.Add(stageNo);
                 int day = PlayingDataManager.I.StageNo;
                 if (lastDay >= 0 && day != lastDay) _days++;
@@ -226,7 +247,7 @@ public sealed class SoakGroup : IBenchGroup
             {
                 var delta = _latest[key] - first;
                 growth += delta;
-                if (delta.Total != 0) grown.Add($"stage {key.Stage}{(key.Retry ? " (retry)" : "")} {delta.Total:+0;-0}");
+                if (delta.Total != 0) grown.Add($"{key.Stage}{(key.Retry ? " (retry)" : "")} {delta.Total:+0;-0}");
             }
             string detail = $"{growth.Objects:+0;-0;0} objects, {growth.Components:+0;-0;0} components, {growth.Bodies2D:+0;-0;0} 2D bodies, {growth.Bodies3D:+0;-0;0} 3D bodies, " +
                             $"managed heap {growth.HeapMb / Math.Max(1, _baseline.Count):+0.00;-0.00} MB a stage on average" +
@@ -237,12 +258,12 @@ public sealed class SoakGroup : IBenchGroup
         }
 
         /// <summary>Steps until a stage is loaded with the cover gone and waits either for a touch (title) or a line (a retry starts by itself).</summary>
-        private VLGameController WaitForStage()
+        private AbstractGameController WaitForStage()
         {
-            VLGameController? controller = null;
+            AbstractGameController? controller = null;
             StepUntil(() =>
             {
-                controller = World.FindObjectOfType<VLGameController>();
+                controller = World.FindObjectOfType<AbstractGameController>();
                 var loop = World.FindObjectOfType<GameManager>();
                 return controller != null && loop != null && Cover() is { IsCovering: false }
                     && (controller.Status == kInGameStatus.Playing || loop.WillPlayPending && controller.Status == kInGameStatus.None);
@@ -250,12 +271,14 @@ public sealed class SoakGroup : IBenchGroup
             if (controller!.Status != kInGameStatus.Playing)
             {
                 Tap(OpenTap);
-                StepUntil(() => controller.Status == kInGameStatus.Playing, $"stage {controller.StageNo} to start after the first touch");
+                StepUntil(() => controller.Status == kInGameStatus.Playing, $"{KeyOf(controller)} to start after the first touch");
             }
             return controller;
         }
 
-        private void PlayOnce(VLGameController controller, int play)
+        private static StageKey KeyOf(AbstractGameController controller) => new(controller is YRGameController, controller.Request.TemplateNo);
+
+        private void PlayOnce(AbstractGameController controller, int play)
         {
             var playScreen = World.FindObjectOfType<UIPlayController>(includeInactive: true) ?? throw new BenchFailure("the play scene has no play screen");
             var move = Choose(playScreen);
@@ -275,16 +298,18 @@ public sealed class SoakGroup : IBenchGroup
                 return;
             }
 
-            // A first tap draws nothing (it takes the tutorial's hand away on the first stage), then the camera settles.
+            // A first tap draws nothing (it takes the tutorial's hand away on the first stage, and a
+            // fresh rescue stage's camera up to the drawing view), then the camera settles.
             Tap(OpenTap);
-            _host.RunSeconds(VLGameController.CameraMoveSeconds + 0.1f);
-            var facts = _facts[controller.StageNo];
-            var stroke = move == Move.Reference ? facts.Reference : RandomStrokes.Make(Seed + play, facts.Characters, facts.Gravity);
-            Draw(stroke);
+            _host.RunSeconds(MathF.Max(VLGameController.CameraMoveSeconds, YRGameController.CameraMoveSeconds) + 0.1f);
+            var key = KeyOf(controller);
+            var facts = _facts.TryGetValue(key, out var known) ? known : throw new BenchFailure($"{key} was played, but its template could not be read before the soak");
+            var stroke = move == Move.Reference ? facts.Reference : facts.Random(Seed + play);
+            Draw(stroke, facts.TouchZ);
             // A refused or too short stroke leaves the stage waiting: a player tries again, and the reference always draws.
             for (int attempt = 0; controller.Status == kInGameStatus.Playing && attempt < 3; attempt++)
-                Draw(attempt < 2 ? RandomStrokes.Make(Seed + play * 7 + attempt + 1, facts.Characters, facts.Gravity) : facts.Reference);
-            if (controller.Status == kInGameStatus.Playing) throw new BenchFailure($"stage {controller.StageNo}: not even its reference stroke could be drawn");
+                Draw(attempt < 2 ? facts.Random(Seed + play * 7 + attempt + 1) : facts.Reference, facts.TouchZ);
+            if (controller.Status == kInGameStatus.Playing) throw new BenchFailure($"{key}: not even its reference stroke could be drawn");
 
             if (move == Move.ResetAfterRelease && controller.Status == kInGameStatus.CantTouchPlaying)
             {
@@ -298,7 +323,7 @@ public sealed class SoakGroup : IBenchGroup
                 }
             }
 
-            StepUntil(() => controller.Status is kInGameStatus.Clear or kInGameStatus.Retry or kInGameStatus.GameOver, $"stage {controller.StageNo} to be decided");
+            StepUntil(() => controller.Status is kInGameStatus.Clear or kInGameStatus.Retry or kInGameStatus.GameOver, $"{KeyOf(controller)} to be decided");
             if (controller.Status == kInGameStatus.Clear)
             {
                 _cleared++;
@@ -308,7 +333,7 @@ public sealed class SoakGroup : IBenchGroup
             {
                 _lost++;
                 // The loop covers the stage and loads it again as a retry.
-                StepUntil(() => !controller.IsAlive, $"stage {controller.StageNo} to be unloaded for its retry");
+                StepUntil(() => !controller.IsAlive, $"{KeyOf(controller)} to be unloaded for its retry");
             }
         }
 
@@ -323,12 +348,12 @@ public sealed class SoakGroup : IBenchGroup
         }
 
         /// <summary>From a won stage: the clear screen's Next, then the next stage behind the cover.</summary>
-        private void Next(VLGameController controller)
+        private void Next(AbstractGameController controller)
         {
             UIClearController? clear = null;
             StepUntil(() => (clear = ClearScreen()) is { } c && c.GameObject.ActiveSelf && clear._mBtnNext is { } next && Usable(next), "the clear screen's Next button");
             TapButton(clear!._mBtnNext!, "the Next button");
-            StepUntil(() => !controller.IsAlive, $"stage {controller.StageNo} to be unloaded after its clear");
+            StepUntil(() => !controller.IsAlive, $"{KeyOf(controller)} to be unloaded after its clear");
         }
 
         private UIClearController? ClearScreen() => World.FindObjectOfType<UIClearController>(includeInactive: true);
@@ -359,27 +384,28 @@ public sealed class SoakGroup : IBenchGroup
         }
 
         // Press at the first point, one sample a frame, release at the last, through the camera as it is each frame.
-        private void Draw(IReadOnlyList<Vector3> stroke)
+        private void Draw(IReadOnlyList<Vector3> stroke, float touchZ)
         {
             var samples = WaterStageRunner.Resample(stroke);
-            var first = ScreenPoint(samples[0]);
+            var first = ScreenPoint(samples[0], touchZ);
             _host.Press(first.X, first.Y);
             Step();
             for (int i = 1; i < samples.Count; i++)
             {
-                var p = ScreenPoint(samples[i]);
+                var p = ScreenPoint(samples[i], touchZ);
                 _host.Move(p.X, p.Y);
                 Step();
             }
-            var last = ScreenPoint(samples[^1]);
+            var last = ScreenPoint(samples[^1], touchZ);
             _host.Release(last.X, last.Y);
             Step(2);
         }
 
-        private static Vector2 ScreenPoint(Vector3 world)
+        // Water strokes lie on the play plane, rescue strokes on the touch plane over the ground.
+        private static Vector2 ScreenPoint(Vector3 world, float touchZ)
         {
             var camera = Camera.Main ?? throw new BenchFailure("the main camera went away while drawing");
-            var s = camera.WorldToScreenPoint(world with { Z = 0f });
+            var s = camera.WorldToScreenPoint(world with { Z = touchZ });
             return new Vector2(s.X, s.Y);
         }
 

@@ -26,8 +26,12 @@ public sealed class VideoPlayer : Component, IUpdate
     /// <summary>Decoded frames held ahead of the one on show.</summary>
     public const int QueuedFrames = 3;
 
-    /// <summary>The longest a fixed-frame run waits for one frame of the decoder.</summary>
-    public static readonly TimeSpan FixedFrameWait = TimeSpan.FromSeconds(10);
+    /// <summary>
+    /// The longest a fixed-frame run waits for one frame of the decoder. Starting the decoder's
+    /// process on a machine whose every core is busy (a test suite running side by side) can take
+    /// seconds, so the bound is generous; it only keeps a decoder that hangs from holding the run.
+    /// </summary>
+    public static readonly TimeSpan FixedFrameWait = TimeSpan.FromSeconds(30);
 
     public VideoClip? Clip;
 

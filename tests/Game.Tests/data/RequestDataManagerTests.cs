@@ -28,7 +28,10 @@ public sealed class RequestDataManagerTests : IDisposable
 
     private static string BuiltInText => File.ReadAllText(Path.Combine(GameHost.ContentRoot, "data.json"));
 
-    private static int[] StageNumbers(RequestData list) => list.DayList.SelectMany(d => d.StageList).Select(s => s.StageNo).ToArray();
+    private static string[] StageNumbers(RequestData list) => list.DayList.SelectMany(d => d.StageList).Select(s => $"{s.Type} {s.StageNo}").ToArray();
+
+    // Every sub-stage of the list that ships, by scene and number.
+    private static string[] BuiltInStages => StageNumbers(StageListFile.Parse(BuiltInText, "data.json"));
 
     private void Request() => _manager.Request(stamp =>
     {
@@ -47,7 +50,7 @@ public sealed class RequestDataManagerTests : IDisposable
         Assert.Equal(1, _succeeded);
         Assert.Equal(Path.Combine(_game.DataPath, "Stage", "data.json"), _manager.StageFilePath);
         Assert.Equal(BuiltInText, File.ReadAllText(_manager.StageFilePath));
-        Assert.Equal(Enumerable.Range(1, 24), StageNumbers(_manager.GetRequestData()));
+        Assert.Equal(BuiltInStages, StageNumbers(_manager.GetRequestData()));
         Assert.Empty(_log.Lines);
     }
 
@@ -74,7 +77,7 @@ public sealed class RequestDataManagerTests : IDisposable
         var second = _manager.GetRequestData();
 
         Assert.Equal((1, 0), (_succeeded, _failed));
-        Assert.Equal(Enumerable.Range(1, 24), StageNumbers(first));
+        Assert.Equal(BuiltInStages, StageNumbers(first));
         Assert.Same(first, second);
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
@@ -93,7 +96,7 @@ public sealed class RequestDataManagerTests : IDisposable
         var first = _manager.GetRequestData();
         _manager.GetRequestData();
 
-        Assert.Equal(Enumerable.Range(1, 24), StageNumbers(first));
+        Assert.Equal(BuiltInStages, StageNumbers(first));
         string line = Assert.Single(_log.Lines).Message;
         Assert.Contains(_manager.StageFilePath, line);
         Assert.Contains(named, line);
@@ -104,7 +107,7 @@ public sealed class RequestDataManagerTests : IDisposable
     {
         var list = _manager.GetRequestData();
 
-        Assert.Equal(Enumerable.Range(1, 24), StageNumbers(list));
+        Assert.Equal(BuiltInStages, StageNumbers(list));
         Assert.Contains("missing", Assert.Single(_log.Lines).Message);
     }
 

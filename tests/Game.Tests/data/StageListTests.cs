@@ -14,13 +14,19 @@ public sealed class StageListTests
             Enumerable.Range(1, count).Select(s => new StageData("VLStageScene", (d + 1) * 10 + s)).ToArray())).ToArray());
 
     [Fact]
-    public void The_built_in_list_plays_the_water_stages_1_to_24_in_order_a_few_a_day()
+    public void The_built_in_list_plays_each_modes_stages_1_to_24_in_order_a_few_a_day_rescue_from_day_2()
     {
         var list = StageListFile.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, "data.json")), "data.json");
 
         var stages = list.DayList.SelectMany(d => d.StageList).ToList();
-        Assert.Equal(Enumerable.Range(1, 24), stages.Select(s => s.StageNo));
-        Assert.All(stages, s => Assert.Equal("VLStageScene", s.Type));
+        Assert.Equal(48, stages.Count);
+        Assert.Equal(15, list.DayList.Count);
+        foreach (string mode in new[] { RequestDataManager.WaterStageSceneName, RequestDataManager.RescueStageSceneName })
+            Assert.Equal(Enumerable.Range(1, 24), stages.Where(s => s.Type == mode).Select(s => s.StageNo));
+        Assert.DoesNotContain(stages, s => s.Type != RequestDataManager.WaterStageSceneName && s.Type != RequestDataManager.RescueStageSceneName);
+        // The first day teaches the water mode alone; the second brings the first rescue stage.
+        Assert.Equal(new[] { "VLStageScene 1", "VLStageScene 2" }, list.DayList[0].StageList.Select(s => $"{s.Type} {s.StageNo}"));
+        Assert.Contains(list.DayList[1].StageList, s => s.Type == RequestDataManager.RescueStageSceneName && s.StageNo == 1);
         Assert.All(list.DayList, d => Assert.InRange(d.StageList.Count, 2, 4));
         Assert.Equal(Enumerable.Range(1, list.DayList.Count), list.DayList.Select(d => d.Day));
     }

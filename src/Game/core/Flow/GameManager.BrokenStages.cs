@@ -61,17 +61,22 @@ public sealed partial class GameManager
         GoOnAfter($"day {Playing.StageNo} sub-stage {Playing.SubStageNo} of the stage list names the scene \"{stage.Type}\", which this build does not have");
     }
 
-    private void GoOnAfter(string problem)
+    private void PassOverKnownBrokenStage() => GoOnAfter(null);
+
+    // problem: the sentence for the log, or null for a stage already named there.
+    private void GoOnAfter(string? problem)
     {
         _mWillPlay = false;
         if (MoveToPlayableStage())
         {
-            Log.Error($"{problem}; the next stage that loads is played instead");
+            if (problem != null) Log.Error($"{problem}; the next stage that loads is played instead");
             Toast(StageSkippedText);
-            PlayStage();
+            // From the next frame: a run of broken stages then takes a frame each instead of
+            // piling every load of the run into one frame's scene changes.
+            StartRoutine(PlayStageNextFrame());
             return;
         }
-        Log.Error($"{problem}; no stage of the list loads, so the title stays");
+        if (problem != null) Log.Error($"{problem}; no stage of the list loads, so the title stays");
         _mNoStageLoads = true;
         _mBackTitle = true;
         // An empty stage scene stays: its backdrop is a better sight behind the title than nothing.
@@ -79,6 +84,12 @@ public sealed partial class GameManager
         _mOutGameManager?.TitleController?.ShowNothingToPlay(NoStageLoadsText);
         _mSceneTransitionsController?.TransitionIn(TransitionSeconds);
         Toast(NoStageLoadsText);
+    }
+
+    private System.Collections.IEnumerator PlayStageNextFrame()
+    {
+        yield return null;
+        PlayStage();
     }
 
     // Onwards through the list, day after day, to the first sub-stage not known to be broken and of

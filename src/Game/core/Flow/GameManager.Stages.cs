@@ -36,7 +36,14 @@ public sealed partial class GameManager
 
     private void LoadCurrentStage()
     {
-        if (_mCurrentStageData == null || IsBroken(_mCurrentStageData)) return;
+        if (_mCurrentStageData == null) return;
+        if (IsBroken(_mCurrentStageData))
+        {
+            // Met again (the list starts over after its last day, or the title was left for it):
+            // passed over as the first time, without naming it in the log again.
+            PassOverKnownBrokenStage();
+            return;
+        }
         string name = _mCurrentStageData.Type;
         if (!World.Scenes.Exists(name))
         {

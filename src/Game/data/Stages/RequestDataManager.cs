@@ -20,8 +20,11 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
     public const string StageFolderName = "Stage";
     public const string StageFileName = "data.json";
 
-    /// <summary>The scene of the water stages, which every day of the built-in list names for now.</summary>
+    /// <summary>The scene of the water stages.</summary>
     public const string WaterStageSceneName = "VLStageScene";
+
+    /// <summary>The scene of the rescue stages, which the built-in list mixes in from day 2.</summary>
+    public const string RescueStageSceneName = "YRStageScene";
 
     private bool _mAlreadyLoaded;
     private DateTime _mLastGetTimeStamp = DateTime.MinValue;
@@ -32,6 +35,7 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
     private bool _mReadProblemReported;
     private string _mBuiltInLabel = StageListFile.ResourceName;
     private int? _mWaterStageCount;
+    private int? _mRescueStageCount;
     private readonly HashSet<string> _mReportedLeftOut = new(StringComparer.Ordinal);
 
     /// <summary>Where the list is copied to; empty when the world has no data folder.</summary>
@@ -104,12 +108,17 @@ public sealed class RequestDataManager : SceneSingleton<RequestDataManager>
         return _mBuiltInChecked;
     }
 
-    // Only the water scene's stages are known ahead; the table is read once a run.
+    // The stages of both modes' scenes are the rows of their tables, each read once a run; a scene
+    // of another name is not known ahead and not checked.
     private int? StageCount(string sceneName)
     {
-        if (sceneName != WaterStageSceneName) return null;
-        _mWaterStageCount ??= Velmora.VLStageTable.TryCount(World.App.ContentRoot) ?? 0;
-        return _mWaterStageCount > 0 ? _mWaterStageCount : null;
+        int? count = sceneName switch
+        {
+            WaterStageSceneName => _mWaterStageCount ??= Velmora.VLStageTable.TryCount(World.App.ContentRoot) ?? 0,
+            RescueStageSceneName => _mRescueStageCount ??= Yarrowin.YRStageTable.TryCount(World.App.ContentRoot) ?? 0,
+            _ => null,
+        };
+        return count > 0 ? count : null;
     }
 
     // Once per sentence and run: the list is read again whenever the play scene starts.

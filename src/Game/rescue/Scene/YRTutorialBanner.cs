@@ -5,7 +5,7 @@ using Engine;
 namespace App.Yarrowin;
 
 /// <summary>
-/// The words of the rescue stage's tutorial overlay, over the lower part of the picture: what the
+/// The words of the rescue stage's tutorial overlay, high in the picture: what the
 /// stage wants ("画一条线，保护他们！") and how to begin ("点击屏幕，开始画线"). They show only while the
 /// stage takes touches, so they never sit under the title; they go with the overlay, which the
 /// first touch puts away as it takes the camera up to the drawing view.
@@ -32,8 +32,10 @@ public sealed class YRTutorialBanner : Component, IUpdate
         var canvas = UiBuild.Canvas("TutorialWords", sortingOrder: 5, parent: Transform);
         var root = UiBuild.Fill("Words", canvas.Transform);
         _mWords = root.GameObject;
-        ScreenLook.Shout(ScreenLook.At("Headline", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 292f), new Vector2(700f, 80f)), Headline, 54f, outline: 4f);
-        var prompt = ScreenLook.At("Prompt", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 222f), new Vector2(600f, 60f));
+        // Where the drawing view's own words come next, under the day's title and bar: the bottom
+        // edge is the play screen's hint row, and the people stand just above it.
+        ScreenLook.Shout(ScreenLook.At("Headline", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(700f, 80f)), Headline, 54f, outline: 4f);
+        var prompt = ScreenLook.At("Prompt", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -268f), new Vector2(600f, 60f));
         ScreenLook.Shout(prompt, Prompt, 38f, ScreenLook.Gold, 3f);
         _mPrompt = prompt;
         _mWords.SetActive(false);

@@ -6,7 +6,8 @@ using Engine;
 namespace App.Velmora;
 
 /// <summary>
-/// Paints the hint picture of a stage: the play field as the camera frames it (x −5…5, y −8.9…8.9),
+/// Paints the hint picture of a stage: the play field as the camera frames it (x −5…5, y −8.9…8.9
+/// for a water stage; the view says which part of the field),
 /// in layers from back to front: the location's sky, the water fill, the stage pieces, the water
 /// launchers, the characters, and last the stroke that clears the stage, so nothing hides where to
 /// draw. The figures and the stroke are in VLHintPainter.Figures.cs and VLHintPainter.Stroke.cs.
@@ -37,7 +38,7 @@ public static partial class VLHintPainter
     public static HintCanvas PaintCanvas(VLHintStageView view, int width = DefaultWidth, int height = DefaultHeight)
     {
         ArgumentNullException.ThrowIfNull(view);
-        var canvas = new HintCanvas(width, height, WorldMin, WorldMax);
+        var canvas = new HintCanvas(width, height, view.WorldMin, view.WorldMax);
         PaintSky(canvas, view);
         PaintWater(canvas, view);
         foreach (var solid in view.Solids) PaintSolid(canvas, solid);

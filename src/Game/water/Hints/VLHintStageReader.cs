@@ -90,7 +90,8 @@ public static class VLHintStageReader
         return solids.ToArray();
     }
 
-    private static int Layer(HintSolidKind kind) => kind switch
+    /// <summary>The order pieces are painted in: the ground first, danger over it, the warning hatch on top.</summary>
+    internal static int Layer(HintSolidKind kind) => kind switch
     {
         HintSolidKind.Block => 0,
         HintSolidKind.Cover => 1,
@@ -145,7 +146,8 @@ public static class VLHintStageReader
         return figures.ToArray();
     }
 
-    private static HintFigure FigureOf(Component character, HintFigureKind kind)
+    /// <summary>A character's box: its own collider's bounds, else a person's size standing at its position.</summary>
+    internal static HintFigure FigureOf(Component character, HintFigureKind kind)
     {
         var forward = character.Transform.Forward;
         float facing = forward.X < -1e-3f ? -1f : 1f;

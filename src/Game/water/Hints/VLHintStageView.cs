@@ -46,11 +46,18 @@ public readonly record struct HintFigure(HintFigureKind Kind, Vector2 Min, Vecto
 
 /// <summary>
 /// Everything a hint picture shows of a stage, in world points on the play plane, read from the
-/// live stage by <see cref="VLHintStageReader"/> and painted by <see cref="VLHintPainter"/>. Kept
+/// live stage by <see cref="VLHintStageReader"/> (a rescue stage's by its own reader, framing its
+/// ground) and painted by <see cref="VLHintPainter"/>. Kept
 /// as plain data between the two so that what the picture claims can be checked without pixels.
 /// </summary>
 public sealed class VLHintStageView
 {
+    /// <summary>The corner of the field the picture frames at its bottom left, in world points (the water stage's by default).</summary>
+    public Vector2 WorldMin { get; init; } = VLHintPainter.WorldMin;
+
+    /// <summary>The corner of the field the picture frames at its top right.</summary>
+    public Vector2 WorldMax { get; init; } = VLHintPainter.WorldMax;
+
     public VLDefine.kLocation Location { get; init; }
 
     public Color SkyBottom { get; init; }

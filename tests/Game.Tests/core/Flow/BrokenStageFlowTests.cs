@@ -67,10 +67,41 @@ public sealed class BrokenStageFlowTests
     }
 
     [Fact]
+    public void A_broken_stage_met_again_when_the_list_starts_over_is_passed_over_again_and_logged_once()
+    {
+        using var content = new TempContent();
+        content.CutShort("VLStages/Stage2.json", CutAt);
+        content.Write("data.json", """
+            { "DayList": [
+              { "Day": 1, "StageList": [ { "Type": "VLStageScene", "StageNo": 1 }, { "Type": "VLStageScene", "StageNo": 2 } ] },
+              { "Day": 2, "StageList": [ { "Type": "VLStageScene", "StageNo": 3 } ] } ] }
+            """);
+        using var log = Log.Capture();
+        using var rig = new FlowRig(realScreens: true, realStage: true, contentRoot: content.Path);
+        var stage = RunToTitleOverAWaterStage(rig);
+
+        // Stage 1, then 3 past the broken 2; then the list starts over: 1 again, and 3 again past 2.
+        foreach (var (no, day) in new[] { (3, 2), (1, 3), (3, 4) })
+        {
+            var before = stage;
+            rig.Loop!.DoNext();
+            rig.StepUntil(() => rig.World.FindObjectOfType<VLGameController>() is { IsAlive: true } c && c != before && c.Stage != null && rig.Cover is { IsCovering: false },
+                $"stage {no} of day {day}, uncovered");
+            stage = rig.World.FindObjectOfType<VLGameController>()!;
+            Assert.Equal((no, day), (stage.StageNo, FlowRig.Playing.StageNo));
+        }
+        Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void When_no_stage_loads_the_title_stays_with_a_toast_and_touches_change_nothing()
     {
         using var content = new TempContent();
         for (int n = 1; n <= VLStageTable.Count(content.Path); n++) content.CutShort($"VLStages/Stage{n}.json", 200);
+        // The rescue stages whose templates are there are cut short too; the others fail as missing.
+        int rescue = App.Yarrowin.YRStageTable.Count(content.Path);
+        for (int n = 1; n <= rescue; n++)
+            if (System.IO.File.Exists(content.File($"Stages/Stage{n}.json"))) content.CutShort($"Stages/Stage{n}.json", 200);
         using var log = Log.Capture();
         using var rig = new FlowRig(realScreens: true, realStage: true, contentRoot: content.Path);
 
@@ -86,15 +117,16 @@ public sealed class BrokenStageFlowTests
         Assert.Equal(GameManager.NoStageLoadsText, nothing.GetComponentInChildren<Text>()!.Content);
         // One line a stage, each naming its own file.
         var lines = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
-        Assert.Equal(24, lines.Count);
+        Assert.Equal(24 + rescue, lines.Count);
         for (int n = 1; n <= 24; n++) Assert.Single(lines, l => l.Contains($"content/VLStages/Stage{n}.json,"));
+        for (int n = 1; n <= rescue; n++) Assert.Single(lines, l => l.StartsWith($"YRStageScene stage {n} (", System.StringComparison.Ordinal) && l.Contains($"Stages/Stage{n}"));
 
         TipsPanel.Instance!.Hide();
         rig.Touch();
         rig.RunSeconds(1f);
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow.CurrentStatus);
         Assert.Equal(GameManager.NoStageLoadsText, Toast(rig));
-        Assert.Equal(24, log.Lines.Count(l => l.Level >= LogLevel.Warning));
+        Assert.Equal(24 + rescue, log.Lines.Count(l => l.Level >= LogLevel.Warning));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class FlowRig : IDisposable
     private const int MaxFrames = 60 * 20;
 
     /// <param name="realScreens">The play scene with the game's own screens instead of the recording ones.</param>
-    /// <param name="realStage">The game's own water stage scene instead of the stand-in.</param>
+    /// <param name="realStage">The game's own stage scenes (water and rescue) instead of the stand-in for both.</param>
     /// <param name="contentRoot">A content folder of the test's own instead of the repository's.</param>
     /// <param name="signIn">
     /// Keep the daily sign-in as a first launch has it, so its panel opens over the first title;
@@ -37,7 +37,11 @@ public sealed class FlowRig : IDisposable
         var scenes = Game.World.Scenes;
         GameScenes.Register(scenes);
         if (!realScreens) scenes.Register(GameScenes.Play, scene => PlaySceneBuilder.Build(scene, Screens.Install));
-        if (!realStage) scenes.Register(RequestDataManager.WaterStageSceneName, _ => new GameObject("Stage").AddComponent<TestController>());
+        if (!realStage)
+        {
+            scenes.Register(RequestDataManager.WaterStageSceneName, _ => new GameObject("Stage").AddComponent<TestController>());
+            scenes.Register(RequestDataManager.RescueStageSceneName, _ => new GameObject("Stage").AddComponent<TestController>());
+        }
         beforeStart?.Invoke(Game.World);
         Game.LoadScene(GameScenes.Root);
     }
