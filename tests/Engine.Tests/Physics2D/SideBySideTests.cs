@@ -10,12 +10,13 @@ namespace Engine.Tests.Physics2D;
 /// <summary>
 /// 2D worlds stepping at once on several threads end exactly where each ends alone, although the
 /// physics library keeps its step switches (sleeping, the sweep pass) and a chain's scratch edge
-/// for the whole process: a world that sweeps, one that never sleeps and one with a thin chain
-/// that it casts rays at, two of each side by side.
+/// for the whole process: a world that sweeps, one whose fast shots are not swept (its sweeping
+/// turned off), one with nothing to sweep, one that never sleeps and one with a thin chain that it
+/// casts rays at, two of each side by side.
 /// </summary>
 public sealed class SideBySideTests : PhysicsFixture
 {
-    private enum Kind { Sweeping, Sleepless, ChainAndRays }
+    private enum Kind { Sweeping, SweepingOff, Plain, Sleepless, ChainAndRays }
 
     private static float[] Run(Kind kind)
     {
@@ -27,6 +28,9 @@ public sealed class SideBySideTests : PhysicsFixture
         switch (kind)
         {
             case Kind.Sweeping:
+            case Kind.SweepingOff:
+                // The same shots either way: swept they stop on the floor, unswept some pass through it.
+                physics.ContinuousCollision = kind == Kind.Sweeping;
                 for (int i = 0; i < 4; i++)
                 {
                     var shot = Drop(new Vector2(-6f, 3f + i), "shot");
@@ -63,6 +67,8 @@ public sealed class SideBySideTests : PhysicsFixture
     {
         var kinds = Enum.GetValues<Kind>();
         var alone = kinds.ToDictionary(k => k, Run);
+        // Otherwise a step that swept what it should not would go unnoticed.
+        Assert.False(alone[Kind.Sweeping].SequenceEqual(alone[Kind.SweepingOff]), "the shots end in the same places swept and unswept");
 
         var jobs = kinds.Concat(kinds).ToArray();
         var results = new float[jobs.Length][];
