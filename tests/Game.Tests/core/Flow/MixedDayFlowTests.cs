@@ -14,6 +14,12 @@ namespace Game.Tests.Core.Flow;
 /// stages, touched as a player touches them: its water stage won, then its rescue stage lost,
 /// retried and won, each paid and saved the moment it is won and counted under its own mode.
 /// </summary>
+/// <remarks>
+/// Run alone, after the parallel tests: on a machine loaded by several test runs at once the rescue
+/// retry was lost a few times in many runs (its reference stroke drawn, the person struck), and the
+/// cause is not found yet; alone it has always been won.
+/// </remarks>
+[Collection(ProcessWide.Name)]
 public sealed class MixedDayFlowTests
 {
     [Fact]
@@ -43,7 +49,7 @@ public sealed class MixedDayFlowTests
         rig.StepUntil(() => rescue.Status == kInGameStatus.Playing, "play on rescue stage 1");
         rig.Touch();
         rig.RunSeconds(YRGameController.CameraMoveSeconds + 0.2f);
-        Draw(rig, OnScreen(rescue.Stage!.GetComponent<YRStageSolution>()!.CarelessStroke));
+        Draw(rig, OnScreen(rescue, rescue.Stage!.GetComponent<YRStageSolution>()!.CarelessStroke));
         rig.StepUntil(() => rescue.Status == kInGameStatus.WillGameOver, "the careless stroke to lose rescue stage 1");
         Assert.Equal(coins + GameManager._ClaimCoin, UserDataHelper.GetHasCoin());
         Assert.Equal(1, UserDataHelper.GetSubStagesCleared(2));
@@ -54,7 +60,7 @@ public sealed class MixedDayFlowTests
         Assert.True(retry!.Request.IsRetry);
         Assert.False(retry.Tutorial!.GameObject.ActiveInHierarchy, "a retry goes straight back to drawing");
         Assert.Equal((2, 2), (FlowRig.Playing.StageNo, FlowRig.Playing.SubStageNo));
-        Draw(rig, OnScreen(retry.Stage!.GetComponent<YRStageSolution>()!.ReferenceStroke));
+        Draw(rig, OnScreen(retry, retry.Stage!.GetComponent<YRStageSolution>()!.ReferenceStroke));
         bool won = rig.Game.Host.StepUntil(() => retry.Status == kInGameStatus.Clear, 60 * 20);
         Assert.True(won, $"the retry was not won: {retry.Status}, a line of {retry.Line?.PointCount} points, {retry.DeathReports} death reports, camera at {retry.StageCamera?.Transform.Position}");
         Assert.Equal(coins + 2 * GameManager._ClaimCoin, UserDataHelper.GetHasCoin());
@@ -94,9 +100,15 @@ public sealed class MixedDayFlowTests
         clear.OnClickNext();
     }
 
-    // The rescue stroke as the finger sees it: on the touch plane, through the camera as it stands.
-    private static List<Vector3> OnScreen(IReadOnlyList<Vector3> field) =>
-        WaterStageRunner.Resample(field).Select(p => new Vector3(RescueStageRunner.Screen(p), 0f)).ToList();
+    // The rescue stroke as the finger sees it: on the touch plane, through the stage's own camera as
+    // it stands (the play scene has other cameras too, such as the skin preview's, so not "the main one").
+    private static List<Vector3> OnScreen(YRGameController stage, IReadOnlyList<Vector3> field)
+    {
+        var camera = stage.StageCamera!;
+        return WaterStageRunner.Resample(field)
+            .Select(p => camera.WorldToScreenPoint(p with { Z = YRStageView.TouchPlaneZ }) with { Z = 0f })
+            .ToList();
+    }
 
     // Press, one move a frame, release: screen points as a finger gives them.
     private static void Draw(FlowRig rig, IReadOnlyList<Vector3> points)
