@@ -102,6 +102,20 @@ public sealed class ResourceRegistry
         return null;
     }
 
+    /// <summary>
+    /// Builds a template from the text of a template file that is not under the content root (a
+    /// stage a player keeps, a stage being edited). Templates it places load from the registry as
+    /// usual; the result is neither cached nor registered. A broken text throws
+    /// <see cref="ContentException"/> beginning with <paramref name="label"/> and naming the line,
+    /// object, component and field, as a broken content file does.
+    /// </summary>
+    /// <param name="name">The root's name when the text gives none.</param>
+    public GameObject ReadTemplate(string text, string label, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return TemplateLoader.Build(this, ContentValue.ParseJson(text, label), label, name);
+    }
+
     /// <summary>The file under the content root for <paramref name="path"/> with one of the extensions, or null.</summary>
     public string? FindContentFile(string path, params string[] extensions)
     {

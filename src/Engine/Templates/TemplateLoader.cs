@@ -9,6 +9,14 @@ namespace Engine;
 /// </summary>
 internal sealed class TemplateLoader : IResourceLoader
 {
+    /// <summary>Builds the template that <paramref name="node"/>, read from <paramref name="label"/>, describes.</summary>
+    public static GameObject Build(ResourceRegistry registry, ContentValue node, string label, string defaultName)
+    {
+        if (node.Kind == ContentValueKind.Object && node.Get("objects") != null && node.Get("name") == null)
+            throw new ContentException($"{label}: this is a scene file ({{ \"objects\": [ … ] }}); load it as a scene, not as a template");
+        return new TemplateBuilder(registry, label).BuildRoot(node, defaultName);
+    }
+
     public object? TryLoad(ResourceRegistry registry, string path, System.Type type)
     {
         if (type != typeof(GameObject)) return null;
@@ -23,10 +31,7 @@ internal sealed class TemplateLoader : IResourceLoader
         chain.Add(path);
         try
         {
-            var node = ContentJson.ReadFile(file, label);
-            if (node.Kind == ContentValueKind.Object && node.Get("objects") != null && node.Get("name") == null)
-                throw new ContentException($"{label}: this is a scene file ({{ \"objects\": [ … ] }}); load it as a scene, not as a template");
-            var root = new TemplateBuilder(registry, label).BuildRoot(node, Path.GetFileNameWithoutExtension(file));
+            var root = Build(registry, ContentJson.ReadFile(file, label), label, Path.GetFileNameWithoutExtension(file));
             TemplateResources.Remember(root, path);
             return root;
         }

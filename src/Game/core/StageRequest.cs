@@ -32,6 +32,12 @@ public sealed record StageRequest(int Day, int SubStage, int TemplateNo, int Run
     public StageLooks Looks { get; init; } = Looks ?? throw new ArgumentNullException(nameof(Looks));
 
     /// <summary>
+    /// A stage from outside the table (the editor's, a player's own): when set, the creator builds
+    /// it and <see cref="TemplateNo"/> only names the attempt.
+    /// </summary>
+    public CustomStage? Custom { get; init; }
+
+    /// <summary>
     /// The attempt the playing state describes now: its day, sub-stage and retry flag, and the looks
     /// its debug switches chose.
     /// </summary>

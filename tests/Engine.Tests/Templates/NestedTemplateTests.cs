@@ -112,4 +112,27 @@ public sealed class NestedTemplateTests : IDisposable
         Assert.Equal(20, fast.Transform.Find("Nozzle")!.GetComponent<Launcher>()!.Speed);
         Assert.Same(fast.Transform.Find("Nozzle/Tip"), fast.Transform.Find("Nozzle")!.GetComponent<Launcher>()!.Muzzle);
     }
+
+    [Fact]
+    public void A_template_read_from_text_outside_the_content_folder_places_content_templates_and_is_not_cached()
+    {
+        const string text = """
+            // kept by a player
+            { "children": [ { "template": "Pieces/Launcher", "name": "Mine", "position": [1, 2, 0] } ] }
+            """;
+
+        var first = _content.World.Resources.ReadTemplate(text, "my stages/Mine.json", "Mine");
+        var again = _content.World.Resources.ReadTemplate(text, "my stages/Mine.json", "Mine");
+
+        Assert.Equal("Mine", first.Name);
+        Assert.Equal("Piece", first.Transform.Find("Mine")!.GameObject.Tag);
+        Assert.Equal(new Vector3(1, 2, 0), first.Transform.Find("Mine")!.LocalPosition);
+        Assert.NotSame(first, again);
+        Assert.False(_content.World.Resources.IsRegistered("Mine"));
+
+        var e = Assert.Throws<ContentException>(() => _content.World.Resources.ReadTemplate(
+            "{ \"children\": [\n { \"template\": \"Pieces/Nothing\" } ] }", "my stages/Broken.json", "Broken"));
+        Assert.StartsWith("my stages/Broken.json, line 2", e.Message);
+        Assert.Contains("Pieces/Nothing", e.Message);
+    }
 }

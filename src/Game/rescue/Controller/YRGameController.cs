@@ -118,7 +118,9 @@ public partial class YRGameController : AbstractGameController
         _mStageNo = stageNo;
         try
         {
-            _mStageData = creator.CreateStage(stageNo, VisibleForbiddenArea);
+            _mStageData = Request.Custom is { } custom
+                ? creator.CreateStage(custom, VisibleForbiddenArea)
+                : creator.CreateStage(stageNo, VisibleForbiddenArea);
         }
         catch
         {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using App.Core;
 using Engine;
 
 namespace App.Yarrowin;
@@ -63,12 +64,37 @@ public sealed class YRStageCreator : Component
     {
         int row = RowOf(stageNo);
         var data = (_StageDataList[row] ?? throw new InvalidOperationException($"stage creator '{GameObject.Path}': row {row} of the stage table is empty")).Copy();
+        string path = TemplatePath(data.StageObjectNo);
+        return Build(data, World.Resources.Require<GameObject>(path), path, visibleForbiddenAreas);
+    }
+
+    /// <summary>The table row a stage from outside the table describes in its header.</summary>
+    public static YRStageData RowOf(CustomStage custom)
+    {
+        ArgumentNullException.ThrowIfNull(custom);
+        var header = custom.Header;
+        return new YRStageData
+        {
+            StageObjectNo = 0,
+            LocationType = StageHeader.Parse(header?.Location ?? "", YRDefine.kLocation.Rock, "location", custom.Source),
+            EnemyType = StageHeader.Parse(header?.Enemy ?? "", YRDefine.kEnemy.Normal, "enemy", custom.Source),
+            NeedEnterEnemy = header?.NeedEnterEnemy ?? false,
+        };
+    }
+
+    /// <summary>Builds the stage from outside the table, <paramref name="custom"/>, as a row is built.</summary>
+    public YRStageData CreateStage(CustomStage custom, bool visibleForbiddenAreas = true)
+    {
+        ArgumentNullException.ThrowIfNull(custom);
+        return Build(RowOf(custom), custom.Template, custom.Source, visibleForbiddenAreas);
+    }
+
+    private YRStageData Build(YRStageData data, GameObject template, string path, bool visibleForbiddenAreas)
+    {
         var container = _StageContainerObject;
         if (container == null || !container.IsAlive)
             throw new InvalidOperationException($"stage creator '{GameObject.Path}' has no stage container; author _StageContainerObject in the scene");
 
-        string path = TemplatePath(data.StageObjectNo);
-        var template = World.Resources.Require<GameObject>(path);
         if (template.GetComponent<YRStageController>() == null)
             throw new ContentException($"{path}: the root of a rescue stage needs a YRStageController");
 

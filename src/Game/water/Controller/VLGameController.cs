@@ -113,7 +113,8 @@ public partial class VLGameController : AbstractGameController
         _mStageNo = stageNo;
         // The location first: a stage whose template fails to build still leaves its backdrop
         // behind the message that says so, never an unlit scene.
-        var location = creator.LocationOf(stageNo);
+        var custom = Request.Custom;
+        var location = custom != null ? VLStageCreator.LocationOf(custom) : creator.LocationOf(stageNo);
         _mBg?.Setup(location);
         if (WaterType == PlayingDataManager.kWaterColorType.GreenBack) _mWaterSkin?.SetupWithMaterial(GreenBackMaterial);
         else _mWaterSkin?.Setup(location);
@@ -121,7 +122,9 @@ public partial class VLGameController : AbstractGameController
 
         try
         {
-            _mStageData = creator.CreateStage(stageNo, container, WaterType, VisibleForbiddenArea);
+            _mStageData = custom != null
+                ? creator.CreateStage(custom, container, WaterType, VisibleForbiddenArea)
+                : creator.CreateStage(stageNo, container, WaterType, VisibleForbiddenArea);
         }
         catch
         {

@@ -39,6 +39,24 @@ public sealed class VLStageCreator : Component
     public VLDefine.kLocation LocationOf(int stageNo) =>
         (_StageDataList[RowOf(stageNo)] ?? throw new InvalidOperationException($"stage creator '{GameObject.Path}': row {RowOf(stageNo)} of the stage table is empty")).LocationType;
 
+    /// <summary>The location a stage from outside the table names in its header (the first when it names none).</summary>
+    public static VLDefine.kLocation LocationOf(CustomStage custom)
+    {
+        ArgumentNullException.ThrowIfNull(custom);
+        return StageHeader.Parse(custom.Header?.Location ?? "", VLDefine.kLocation.SeaSide, "location", custom.Source);
+    }
+
+    /// <summary>
+    /// Builds the stage from outside the table, <paramref name="custom"/>, as
+    /// <see cref="CreateStage(int, Transform, PlayingDataManager.kWaterColorType, bool)"/> builds a row.
+    /// </summary>
+    public VLStageData CreateStage(CustomStage custom, Transform parent, PlayingDataManager.kWaterColorType waterType = PlayingDataManager.kWaterColorType.Normal, bool visibleForbiddenAreas = true)
+    {
+        ArgumentNullException.ThrowIfNull(custom);
+        ArgumentNullException.ThrowIfNull(parent);
+        return Build(custom.Template, custom.Source, LocationOf(custom), parent, waterType, visibleForbiddenAreas);
+    }
+
     /// <summary>
     /// Builds stage <paramref name="stageNo"/> under <paramref name="parent"/> at its origin and
     /// prepares it for its row's location. A missing template or a template without a
@@ -52,7 +70,11 @@ public sealed class VLStageCreator : Component
         var location = entry.LocationType;
         string path = StagePathPrefix + (row + 1).ToString(CultureInfo.InvariantCulture);
 
-        var template = World.Resources.Require<GameObject>(path);
+        return Build(World.Resources.Require<GameObject>(path), path, location, parent, waterType, visibleForbiddenAreas);
+    }
+
+    private static VLStageData Build(GameObject template, string path, VLDefine.kLocation location, Transform parent, PlayingDataManager.kWaterColorType waterType, bool visibleForbiddenAreas)
+    {
         if (template.GetComponent<VLStageController>() == null)
             throw new ContentException($"{path}: the root of a water stage needs a VLStageController");
         var created = GameObject.Instantiate(template, parent);

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using App.Core;
 using App.Velmora;
 using Engine;
 using Xunit;
@@ -68,5 +69,29 @@ public sealed class VLStageCreatorTests
         using var game = new WaterStage();
         var e = Assert.Throws<InvalidOperationException>(() => Creator(0).CreateStage(1, game.Container));
         Assert.Contains("empty stage table", e.Message);
+    }
+
+    [Theory]
+    [InlineData("Snow", VLDefine.kLocation.Snow)]
+    [InlineData("", VLDefine.kLocation.SeaSide)]
+    public void A_stage_from_outside_the_table_is_built_from_its_own_template_in_the_location_its_header_names(string location, VLDefine.kLocation expected)
+    {
+        using var game = new WaterStage();
+        var template = game.World.Resources.Require<GameObject>("VLStages/Stage2");
+        var own = GameObject.Instantiate(template);
+        own.AddComponent<StageHeader>().Set("Mine", location);
+
+        var data = Creator(1).CreateStage(new CustomStage(own, "mine.json"), game.Container);
+
+        Assert.Equal(expected, data.LocationType);
+        Assert.Equal(expected, data.Stage!.Location);
+        Assert.NotSame(own, data.Stage.GameObject);
+        Assert.Same(game.Container, data.Stage.Transform.Parent);
+
+        var bad = GameObject.Instantiate(template);
+        bad.AddComponent<StageHeader>().Set("", "Grass");
+        var e = Assert.Throws<ContentException>(() => Creator(1).CreateStage(new CustomStage(bad, "theirs.json"), game.Container));
+        Assert.Contains("theirs.json", e.Message);
+        Assert.Contains("location 'Grass'", e.Message);
     }
 }
