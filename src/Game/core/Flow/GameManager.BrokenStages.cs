@@ -33,7 +33,8 @@ public sealed partial class GameManager
         }
         catch (Exception e)
         {
-            PassOverBrokenStage(controller, e);
+            if (_mPlayerStage != null) PassOverBrokenPlayerStage(controller, e);
+            else PassOverBrokenStage(controller, e);
             return false;
         }
     }
@@ -84,6 +85,7 @@ public sealed partial class GameManager
         _mOutGameManager?.TitleController?.ShowNothingToPlay(NoStageLoadsText);
         _mSceneTransitionsController?.TransitionIn(TransitionSeconds);
         Toast(NoStageLoadsText);
+        ReopenPlayerStagesIfDue();
     }
 
     private System.Collections.IEnumerator PlayStageNextFrame()

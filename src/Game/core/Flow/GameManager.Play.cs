@@ -9,7 +9,7 @@ public sealed partial class GameManager
     public void TouchStart(UserInputController.TouchData touchData)
     {
         if (touchData.OnUGUI) return;
-        if (_mNoStageLoads)
+        if (_mNoStageLoads && _mPlayerStage == null)
         {
             Toast(NoStageLoadsText);
             return;
@@ -28,6 +28,11 @@ public sealed partial class GameManager
     /// <summary>Begins the stage, unless a skin offer comes first; then the stage begins when the offer closes.</summary>
     public void PlayStart()
     {
+        if (_mPlayerStage != null)
+        {
+            BeginPlayerStage();
+            return;
+        }
         if (OfferStageSkin(BeginStageAfterOffer)) return;
         BeginStage();
     }
@@ -81,6 +86,11 @@ public sealed partial class GameManager
 
     public void Clear(bool fromSkip)
     {
+        if (_mPlayerStage != null)
+        {
+            ClearPlayerStage();
+            return;
+        }
         SetStageClearIfNeed();
         // Paid with the clear, not with its screen a second later: a game closed in between must
         // neither lose the coins nor, resuming after this sub-stage, be paid for it again.
@@ -111,6 +121,7 @@ public sealed partial class GameManager
 
     public void Skip()
     {
+        if (_mPlayerStage != null) return;
         if (_mOutGameManager != null) _mOutGameManager.skip = "1";
         _mOutGameManager?.Skip();
         Clear(true);

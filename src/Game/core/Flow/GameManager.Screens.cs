@@ -12,6 +12,7 @@ public sealed partial class GameManager
 
         outGame.TitleController?.OnSkin(() => outGame.Skin());
         SubscribeSkinScreens(outGame);
+        SubscribePlayerStages(outGame);
 
         var play = outGame.PlayController;
         if (play != null)
@@ -50,6 +51,7 @@ public sealed partial class GameManager
     /// <summary>Back to the title: the same sub-stage is loaded again behind the cover, with the title up.</summary>
     public void BackToTitle()
     {
+        if (_mPlayerStage != null) LeavePlayerStage();
         _mBackTitle = true;
         Playing.CancelRetry();
         CoverThen(PlayStage);

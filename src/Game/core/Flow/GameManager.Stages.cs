@@ -18,9 +18,18 @@ public sealed partial class GameManager
     {
         _mIsWatchReward = false;
         _mCurrentStageData = _mCurrentDayData?.GetStageData(Playing.SubStageNo);
-        _mOutGameManager?.SetStageNo(Playing.StageNo);
-        if (_mCurrentDayData != null) _mOutGameManager?.SetSubStage(Playing.SubStageNo, _mCurrentDayData.StageList.Count);
-        if (_mCurrentStageData == null)
+        if (_mPlayerStage != null)
+        {
+            // One stage alone: the bar is one segment.
+            _mOutGameManager?.SetSubStage(1, 1);
+            _mOutGameManager?.ChangeProgress(0f);
+        }
+        else
+        {
+            _mOutGameManager?.SetStageNo(Playing.StageNo);
+            if (_mCurrentDayData != null) _mOutGameManager?.SetSubStage(Playing.SubStageNo, _mCurrentDayData.StageList.Count);
+        }
+        if (_mCurrentStageData == null && _mPlayerStage == null)
         {
             Log.Error($"day {Playing.StageNo} has no sub-stage {Playing.SubStageNo}; nothing to load");
             return;
@@ -36,6 +45,11 @@ public sealed partial class GameManager
 
     private void LoadCurrentStage()
     {
+        if (_mPlayerStage != null)
+        {
+            World.Scenes.LoadScene(_mPlayerStage.SceneName, LoadSceneMode.Additive);
+            return;
+        }
         if (_mCurrentStageData == null) return;
         if (IsBroken(_mCurrentStageData))
         {
@@ -98,13 +112,24 @@ public sealed partial class GameManager
         _mControllerSubscriptions = Disposable.Combine(
             controller.ObservableStatus.Subscribe(ChangeInGameStatus),
             controller.ObservableProgress.Subscribe(ChangeProgress));
-        var request = _mCurrentStageData != null
+        var request = _mPlayerStage != null
+            ? ComposePlayerStageRequest(_mPlayerStage)
+            : _mCurrentStageData != null
             ? ComposeRequest(_mCurrentStageData)
             : StageRequest.FromPlayingState(Playing, templateNo: 1, CurrentRunningNo);
         _mStageRequest = request;
         if (!TryPrepare(controller, request)) return;
+        if (_mPlayerStage != null)
+        {
+            TakeOverPlayerStage(request);
+            return;
+        }
         _mWillPlay = true;
-        if (!request.IsRetry) _mOutGameManager?.Title(isPlaying: !_mBackTitle);
+        if (!request.IsRetry)
+        {
+            _mOutGameManager?.Title(isPlaying: !_mBackTitle);
+            ReopenPlayerStagesIfDue();
+        }
 
         var cover = _mSceneTransitionsController;
         // A touch on the opening stage may have begun play already; it is begun only once.

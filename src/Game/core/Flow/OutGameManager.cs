@@ -66,6 +66,7 @@ public sealed partial class OutGameManager : Component
         _mNewSkinGetController?.Hide();
         _mOfflineModal?.Hide();
         _mLoadingModal?.Hide();
+        _mMyStages?.Hide();
     }
 
     public void Title(bool isPlaying)
@@ -127,6 +128,7 @@ public sealed partial class OutGameManager : Component
 
     public void Clear(ClearData clearData)
     {
+        if (_mOwnStage) return;
         var sdk = ChannelSdk.I;
         sdk.LevelFinish(DayText, "1");
 
@@ -152,6 +154,7 @@ public sealed partial class OutGameManager : Component
     {
         _mPlayController?.Hide();
         _mPlayController?.EnableGuid(false);
+        if (_mOwnStage) return;
         deadTimes += 1f;
         ChannelSdk.I.LevelFail(DayText, "0");
     }
@@ -162,6 +165,7 @@ public sealed partial class OutGameManager : Component
     /// </summary>
     public void OpenLevelFailAdIfDue()
     {
+        if (_mOwnStage) return;
         var sdk = ChannelSdk.I;
         if (Day % 3 == 0 && sdk.ShouldOpenAtLevel(Corvix.AdPositions.LevelFail, Day)) sdk.OpenAd(Corvix.AdPositions.LevelFail);
     }

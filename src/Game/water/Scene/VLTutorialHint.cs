@@ -62,7 +62,8 @@ public sealed class VLTutorialHint : Component, IUpdate
 
     protected override void Start()
     {
-        if (_mController != null && _mController.StageNo > 1)
+        // Only the first stage of the list teaches the gesture; a player's own stage never traces its answer.
+        if (_mController != null && (_mController.StageNo > 1 || _mController.Request.Custom != null))
         {
             _mOverlay?.Hide();
             return;

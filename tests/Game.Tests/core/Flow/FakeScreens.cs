@@ -50,6 +50,8 @@ public sealed class FakeScreens
         public void OnSkin(Action handler) => Skin += handler;
         public void OnSign(Action handler) { }
         public void ShowNothingToPlay(string message) => calls.Add($"Title.ShowNothingToPlay({message})");
+        public void OnMyStages(Action handler) { }
+        public bool IsPanelOpen => false;
     }
 
     public sealed class Play(List<string> calls) : IPlayScreen
@@ -68,6 +70,7 @@ public sealed class FakeScreens
         public void SetStageNo(int stageNo) => calls.Add($"Play.SetStageNo({stageNo})");
         public void SetSegments(int count, int index) => calls.Add($"Play.SetSegments({count},{index})");
         public void SetProgress(float progress) => Progress = progress;
+        public void SetOwnStage(string? title, bool hasHint) => calls.Add($"Play.SetOwnStage({title},{hasHint})");
         public void OnSkip(Action<bool> handler) => Skip += handler;
         public void OnTitle(Action handler) => BackToTitle += handler;
         public void OnReset(Action handler) => Reset += handler;

@@ -19,6 +19,12 @@ public interface ITitleScreen
 
     /// <summary>Puts <paramref name="message"/> where the call to tap and start stands: there is nothing to start.</summary>
     void ShowNothingToPlay(string message);
+
+    /// <summary>The button that opens the player's own stages.</summary>
+    void OnMyStages(Action handler);
+
+    /// <summary>True while a panel of the title's own (the settings, the testers' panel) is open over it.</summary>
+    bool IsPanelOpen { get; }
 }
 
 /// <summary>The play screen with its progress bar, skip, restart and back-to-title buttons.</summary>
@@ -34,6 +40,12 @@ public interface IPlayScreen
     void SetSegments(int count, int index);
 
     void SetProgress(float progress);
+
+    /// <summary>
+    /// A player stage titled <paramref name="title"/> is played (null: the daily list's stages again):
+    /// its title for the label, no skip, and a free hint only when <paramref name="hasHint"/>.
+    /// </summary>
+    void SetOwnStage(string? title, bool hasHint);
 
     /// <summary>"1" once the player opened the hint of this stage, else "0"; reported with the clear and then reset.</summary>
     string TipsMark { get; set; }

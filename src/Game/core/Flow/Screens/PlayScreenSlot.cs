@@ -21,6 +21,8 @@ public sealed class PlayScreenSlot(UIPlayController screen) : IPlayScreen
 
     public void SetProgress(float progress) => screen.SetProgress(progress);
 
+    public void SetOwnStage(string? title, bool hasHint) => screen.SetOwnStage(title, hasHint);
+
     public string TipsMark
     {
         get => screen.tj_isShowTips;

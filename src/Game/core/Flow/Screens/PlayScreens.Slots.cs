@@ -15,6 +15,8 @@ public static partial class PlayScreens
         outGame.ClearController = new ClearScreenSlot(UIClearController.Build(parent));
         outGame.ClearSimpleController = new SimpleClearScreenSlot(UIClearSimpleController.Build(parent));
         outGame.GameOverController = new GameOverScreenSlot(UIGameOverController.Build(parent));
+        // Over the title it is opened from, under the skin screens and the sign-in.
+        outGame.MyStages = new MyStagesScreenSlot(UIMyStagesPanel.Build(parent));
         BuildSkinScreens(parent, outGame);
         outGame.OfflineModal = new OfflineModalSlot(UIOfflineModal.Build(parent));
         outGame.LoadingModal = new LoadingModalSlot(UILoadingModal.Build(parent));

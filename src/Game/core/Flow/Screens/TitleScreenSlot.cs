@@ -16,4 +16,8 @@ public sealed class TitleScreenSlot(UITitleController screen) : ITitleScreen
     public void OnSign(Action handler) => screen.DelegateOnSign += () => handler();
 
     public void ShowNothingToPlay(string message) => screen.ShowNothingToPlay(message);
+
+    public void OnMyStages(Action handler) => screen.DelegateOnMyStages += () => handler();
+
+    public bool IsPanelOpen => screen.IsShowSettings || screen.GmPanel?.IsShowing == true;
 }

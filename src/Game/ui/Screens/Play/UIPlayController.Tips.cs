@@ -13,6 +13,11 @@ public sealed partial class UIPlayController
     /// <summary>The hint button: opens the hint at once when unlocked, else after a watched video.</summary>
     public void ShowTipsAds()
     {
+        if (_mOwnStageTitle != null)
+        {
+            ShowOwnStageTips();
+            return;
+        }
         int stage = StageNo;
         if (IsTipsUnlocked(stage))
         {

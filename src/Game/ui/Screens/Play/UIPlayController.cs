@@ -62,6 +62,7 @@ public sealed partial class UIPlayController : Component
     public void Show()
     {
         _mHideDuringOutPlayObject?.SetActive(true);
+        if (ShowOwnStage()) return;
         int stage = StageNo;
         bool hint = stage >= FirstHintStage && stage <= LastHintStage && ChannelSdk.I.IsAdReady(AdPositions.BuffMfzs);
         Btn_adsTips?.GameObject.SetActive(hint);
@@ -95,6 +96,7 @@ public sealed partial class UIPlayController : Component
 
     public void SetStageNo(int stageNo)
     {
+        if (_mOwnStageTitle != null) return;
         if (_mStageNoText != null) _mStageNoText.Content = "第" + stageNo.ToString(CultureInfo.InvariantCulture) + "关";
     }
 
@@ -131,6 +133,7 @@ public sealed partial class UIPlayController : Component
     {
         ScreenEvents.Raise(this, DelegateOnReset);
         Hide();
+        if (_mOwnStageTitle != null) return;
         var sdk = ChannelSdk.I;
         if (sdk.ShouldOpenAtLevel(AdPositions.RestartGame, StageNo)) sdk.OpenAd(AdPositions.RestartGame);
     }

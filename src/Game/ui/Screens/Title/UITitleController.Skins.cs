@@ -32,6 +32,24 @@ public sealed partial class UITitleController
         sway.Period = 0.9f;
         screen.btn_sign = sign;
         ScreenButtons.Bind(sign, screen.OnClickSign);
+
+        MyStagesSprites.Ensure(parent.World.Resources);
+        var mine = SideButton(parent, "BtnMyStages", -830f, MyStagesSprites.Button, "我的关卡", ScreenLook.BlueFace, ScreenLook.BlueLip);
+        screen._mBtnMyStages = mine;
+        ScreenButtons.Bind(mine, screen.OnClickMyStages);
+    }
+
+    private Button? _mBtnMyStages;
+
+    public Button? BtnMyStages => _mBtnMyStages;
+
+    /// <summary>Opens the list of the player's own stages; the stage loop answers it.</summary>
+    public DelegateDefine.Delegate? DelegateOnMyStages;
+
+    public void OnClickMyStages()
+    {
+        if (_mIsShowSettings) return;
+        ScreenEvents.Raise(this, DelegateOnMyStages);
     }
 
     private static Button SideButton(Transform parent, string name, float y, string icon, string label, Color face, Color lip)
