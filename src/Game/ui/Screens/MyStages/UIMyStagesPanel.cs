@@ -59,13 +59,14 @@ public sealed partial class UIMyStagesPanel : Component, IUpdate
 
     public void Hide() => GameObject.SetActive(false);
 
-    /// <summary>The play button of entry <paramref name="index"/> (from 0), scrolled into view; null when there is none.</summary>
+    /// <summary>The play button on view in the row of entry <paramref name="index"/> (from 0, grey for a broken file), scrolled into view; null when there is none.</summary>
     public Button? PlayButtonOf(int index)
     {
         if (index < 0 || index >= _mEntries.Count) return null;
         if (index < _mFirst) ScrollBy(index - _mFirst);
         else if (index >= _mFirst + VisibleRows) ScrollBy(index - _mFirst - VisibleRows + 1);
-        return _mRows[index - _mFirst].Play;
+        var row = _mRows[index - _mFirst];
+        return row.Play.GameObject.ActiveSelf ? row.Play : row.Closed;
     }
 
     /// <summary>What the row of entry <paramref name="index"/> says under its title, scrolled into view.</summary>
