@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using App.Velmora;
 using App.Yarrowin;
+using Corvix;
 using Engine;
 
 namespace App.Core;
@@ -20,6 +21,10 @@ public static class PlayerStages
 {
     /// <summary>The folder under the data folder that holds the player's stages.</summary>
     public const string FolderName = "stages";
+
+    // The problems already in this world's log: the list is read at every opening, and a file that
+    // stays broken is named once, until its message changes.
+    private static readonly PerWorld<HashSet<string>> s_reported = new();
 
     /// <summary>The folder of player stages for <paramref name="world"/>'s data folder (not created).</summary>
     public static string FolderOf(World world)
@@ -54,10 +59,22 @@ public static class PlayerStages
         {
             if (!IsOwnFile(folder, file)) continue;
             var entry = ReadOne(world, file);
-            if (entry.Error != null) Log.Warning($"player stage {entry.FileName} is listed but cannot be played: {entry.Error}");
+            if (entry.Error != null) ReportOnce(world, entry);
             entries.Add(entry);
         }
         return entries;
+    }
+
+    private static void ReportOnce(World world, PlayerStageEntry entry)
+    {
+        var reported = s_reported.Get(world);
+        if (reported == null)
+        {
+            reported = new HashSet<string>(StringComparer.Ordinal);
+            s_reported.Set(world, reported);
+        }
+        if (reported.Add(entry.FileName + "\n" + entry.Error))
+            Log.Warning($"player stage {entry.FileName} is listed but cannot be played: {entry.Error}");
     }
 
     // Only regular files that are the folder's own: a link is followed only when it ends at a file

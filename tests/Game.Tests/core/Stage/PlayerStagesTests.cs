@@ -65,6 +65,10 @@ public sealed class PlayerStagesTests
             Assert.Contains(error, entry.Error);
             // The whole message goes to the log with the file's name.
             Assert.Contains(log.Lines, l => l.Message.Contains(fileName, StringComparison.Ordinal) && l.Message.Contains(error, StringComparison.Ordinal));
+            // Read again at the next opening, it is listed the same but not logged a second time.
+            int logged = log.Lines.Count;
+            Assert.Equal(entry.Error, Assert.Single(PlayerStages.Read(game.World)).Error);
+            Assert.Equal(logged, log.Lines.Count);
         }
     }
 
