@@ -114,12 +114,17 @@ public static class PlayerStages
             if (template.GetComponent<VLStageController>() != null)
             {
                 var location = VLStageCreator.LocationOf(custom);
+                // A stage with no one in it can be neither lost nor meant; it is listed, never played.
+                if (template.GetComponentsInChildren<VLAbstractPlayer>(includeInactive: true).Count == 0)
+                    return Broken(fileName, title, $"{label}: the stage has no one to protect (no character under its root)");
                 var stroke = template.GetComponent<VLStageSolution>()?.ReferenceStroke.Count ?? 0;
                 return new PlayerStageEntry(fileName, title, PlayerStageMode.Water, location.ToString(), custom, null, stroke >= 2);
             }
             if (template.GetComponent<YRStageController>() != null)
             {
                 var row = YRStageCreator.RowOf(custom);
+                if (template.GetComponentsInChildren<YRPlayer>(includeInactive: true).Count == 0)
+                    return Broken(fileName, title, $"{label}: the stage has no one to protect (no YRPlayer under its root)");
                 var stroke = template.GetComponent<YRStageSolution>()?.ReferenceStroke.Count ?? 0;
                 return new PlayerStageEntry(fileName, title, PlayerStageMode.Rescue, row.LocationType.ToString(), custom, null, stroke >= 2);
             }

@@ -144,6 +144,29 @@ public sealed class PlayerStageRetryFlowTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHint_IsFreeAndShowsOnlyForAStageWithAStroke(bool hasStroke)
+    {
+        using var rig = new FlowRig(realScreens: true);
+        rig.RunToTitle();
+        var daily = rig.Stage!;
+        var template = rig.World.Resources.Require<GameObject>("VLStages/Stage2");
+        var entry = new PlayerStageEntry("x.json", "X", PlayerStageMode.Water, "SeaSide", new CustomStage(template, "stages/x.json"), null, hasStroke);
+
+        rig.Loop!.PlayPlayerStage(entry);
+        var own = rig.WaitForNewStage(daily);
+        rig.StepUntil(() => own.Status == kInGameStatus.Playing, "the player stage to start");
+
+        var play = ((PlayScreenSlot)rig.Flow!.PlayController!).Screen;
+        Assert.Equal(hasStroke, play.Btn_adsTips!.GameObject.ActiveInHierarchy);
+        play.ShowTipsAds();
+        // No video is asked for: the hint opens at once, or not at all for a stage without a stroke.
+        Assert.Equal(hasStroke, play.tipsAdsPanel!.ActiveSelf);
+        Assert.Null(rig.World.FindObjectOfType<QV.RewardClipOverlay>());
+    }
+
+    [Theory]
     [InlineData("consent")]
     [InlineData("settings")]
     [InlineData("playing")]

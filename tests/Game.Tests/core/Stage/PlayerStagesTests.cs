@@ -20,6 +20,7 @@ public sealed class PlayerStagesTests
         { "unknown", "odd.json", null, "odd", "unknown component type 'NoSuchThing'" },
         { "box", "box.json", null, "box", "needs a VLStageController (a water stage) or a YRStageController" },
         { "location", "moon.json", null, "moon", "location 'Moon'" },
+        { "nobody", "empty.json", null, "empty", "stages/empty.json: the stage has no one to protect" },
         { "huge", "huge.json", null, "huge", $"files of more than {ContentLimits.MaxFileBytes} bytes are not read" },
     };
 
@@ -38,6 +39,7 @@ public sealed class PlayerStagesTests
             case "cut": File.WriteAllText(path, PlayerStageFiles.CutOff); break;
             case "unknown": File.WriteAllText(path, PlayerStageFiles.UnknownComponent); break;
             case "box": File.WriteAllText(path, PlayerStageFiles.NotAStage); break;
+            case "nobody": File.WriteAllText(path, "{ \"name\": \"S\", \"components\": [ { \"type\": \"VLStageController\" } ] }"); break;
             case "location": File.WriteAllText(path, PlayerStageFiles.WithHeader("VLStages/Stage3", "月亮", "Moon")); break;
             case "huge":
                 using (var stream = File.Create(path)) stream.SetLength(ContentLimits.MaxFileBytes + 1L);

@@ -35,6 +35,7 @@ public static partial class PlayerStageWords
             error.Contains("bytes long", StringComparison.Ordinal) ? "文件太大" :
             error.Contains("cannot be read", StringComparison.Ordinal) ? "文件读不出来" :
             error.Contains("needs a VLStageController", StringComparison.Ordinal) ? "这不是关卡文件" :
+            error.Contains("has no one to protect", StringComparison.Ordinal) ? "关卡里没有要保护的人" :
             error.Contains("StageHeader location", StringComparison.Ordinal) ? "场景名写错了" :
             error.Contains("StageHeader enemy", StringComparison.Ordinal) ? "敌人名写错了" :
             error.Contains("unknown component type", StringComparison.Ordinal) ? "有不认识的部件" :
