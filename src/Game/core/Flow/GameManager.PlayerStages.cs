@@ -20,6 +20,7 @@ public sealed partial class GameManager
 
     private PlayerStageEntry? _mPlayerStage;
     private bool _mReopenPlayerStages;
+    private string? _mToastWithList;
     private IReadOnlyList<PlayerStageEntry> _mPlayerStageList = Array.Empty<PlayerStageEntry>();
 
     /// <summary>The player stage being played, or null while the daily list's stages are.</summary>
@@ -105,6 +106,9 @@ public sealed partial class GameManager
         if (!_mReopenPlayerStages) return;
         _mReopenPlayerStages = false;
         OpenPlayerStages();
+        // Said over the list once it is back, not under the cover that hides the way there.
+        if (_mToastWithList != null) Toast(_mToastWithList);
+        _mToastWithList = null;
     }
 
     private void BeginPlayerStage()
@@ -119,7 +123,7 @@ public sealed partial class GameManager
         this.CallAfter(DelayDurationShowResult, () =>
         {
             if (_mPlayerStage == null) return;
-            Toast(PlayerStageClearText);
+            _mToastWithList = PlayerStageClearText;
             LeavePlayerStage();
             CoverThen(PlayStage);
         });
@@ -134,7 +138,7 @@ public sealed partial class GameManager
         Log.Error($"player stage {entry.FileName} could not be built: {why}");
         _mGameController = null;
         if (controller is Component { IsAlive: true } component && component.GameObject.Scene is { } scene) _mCurrentGameScene = scene;
-        Toast(PlayerStageFailedText);
+        _mToastWithList = PlayerStageFailedText;
         LeavePlayerStage();
         StartRoutine(PlayStageNextFrame());
     }

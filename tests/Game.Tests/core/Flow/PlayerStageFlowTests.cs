@@ -66,6 +66,8 @@ public sealed class PlayerStageFlowTests
         Assert.Null(rig.Loop.PlayerStage);
         Assert.NotNull(DailyController(rig));
         Assert.Equal("a-mine.json", list.Entries[0].FileName);
+        Assert.True(TipsPanel.Instance!.IsShow);
+        Assert.Equal(GameManager.PlayerStageClearText, TipsPanel.Instance.tips!.Content);
 
         Assert.Equal(coins, UserDataHelper.GetHasCoin());
         Assert.Equal((day, subStage), (FlowRig.Playing.StageNo, FlowRig.Playing.SubStageNo));
