@@ -188,3 +188,50 @@ public sealed class PlayerStageRetryFlowTests
         Assert.False(list.Showing);
     }
 }
+
+/// <summary>A stage that was listed as playable but that its mode refuses to build is passed over to the list, saying so.</summary>
+public sealed class RefusedPlayerStageFlowTests
+{
+    /// <summary>A mode controller whose creator refuses every stage from outside the table.</summary>
+    private sealed class RefusingController : AbstractGameController
+    {
+        public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
+
+        public override void Prepare(int stageNo)
+        {
+            base.Prepare(stageNo);
+            if (Request.Custom is { } custom) throw new ContentException($"{custom.Source}, line 7: object 'Launcher', field '_Speed': must be a number");
+        }
+
+        public override void PlayStart() => ChangeStatus(kInGameStatus.Playing);
+
+        public override void Reset() { }
+
+        public override void ChangePlayerSkin() { }
+
+        public override void GameOverForce_Debug() { }
+    }
+
+    [Fact]
+    public void ARefusedStage_IsLoggedWithItsFile_AndTheListComesBackOverTheDaysStage()
+    {
+        using var rig = new FlowRig(realScreens: true, beforeStart: world =>
+            world.Scenes.Register(RequestDataManager.WaterStageSceneName, _ => new GameObject("Stage").AddComponent<RefusingController>()));
+        RefusingController? Live() => rig.World.FindObjectOfType<RefusingController>();
+        rig.StepUntil(() => Live() != null && rig.Flow?.CurrentStatus == OutGameManager.kStatus.Title && rig.Cover is { IsCovering: false }, "the title over the day's stage");
+        var daily = Live();
+        var entry = new PlayerStageEntry("theirs.json", "Theirs", PlayerStageMode.Water, "SeaSide", new CustomStage(new GameObject("T"), "stages/theirs.json"), null, true);
+
+        using var log = Log.Capture();
+        rig.Loop!.PlayPlayerStage(entry);
+        var list = ((MyStagesScreenSlot)rig.Flow!.MyStages!).Screen;
+        rig.StepUntil(() => Live() is { } c && c != daily && c.Request.Custom == null && list.Showing && rig.Cover is { IsCovering: false }, "the day's stage again with the list over it");
+
+        Assert.Null(rig.Loop.PlayerStage);
+        Assert.Equal(OutGameManager.kStatus.Title, rig.Flow.CurrentStatus);
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("player stage theirs.json could not be built: stages/theirs.json, line 7", line.Message);
+        Assert.Equal(GameManager.PlayerStageFailedText, TipsPanel.Instance!.tips!.Content);
+        Assert.Empty(rig.AnalyticsEvents(GameManager.GameStartEvent));
+    }
+}
