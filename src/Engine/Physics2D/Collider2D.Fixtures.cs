@@ -43,6 +43,7 @@ public abstract partial class Collider2D
         var context = new ShapeContext(_builtScale, _builtOrigin, _builtAngle);
         BuiltThinRadius = context.IsFlat ? float.PositiveInfinity : BuildShapes(in context, shapes);
         var body = link.Body;
+        TriggerPairing = HearsTriggers();
         for (int i = 0; i < shapes.Count; i++)
         {
             var fixture = body.CreateFixture(shapes[i]);

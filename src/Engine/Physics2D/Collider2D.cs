@@ -127,7 +127,26 @@ public abstract partial class Collider2D : Component
     internal void ApplySensor()
     {
         for (int i = 0; i < _fixtures.Count; i++)
-            if (_fixtures[i].IsSensor != _isTrigger) _fixtures[i].IsSensor = _isTrigger;
+        {
+            var fixture = _fixtures[i];
+            if (fixture.IsSensor == _isTrigger) continue;
+            fixture.IsSensor = _isTrigger;
+            // Which pairs are made depends on whether a side is a trigger (see the physics
+            // world's trigger filter), so the library looks at this fixture's pairs again.
+            RefilterPairs(fixture);
+        }
+    }
+
+    /// <summary>
+    /// Makes the library look at a fixture's pairs again: pairs its filter now refuses go, pairs it
+    /// now allows are found in the next step. The library does this whenever a fixture's filter
+    /// changes and offers no other way, so the group is changed and set back.
+    /// </summary>
+    private static void RefilterPairs(Fixture fixture)
+    {
+        short group = fixture.CollisionGroup;
+        fixture.CollisionGroup = unchecked((short)(group ^ 1));
+        fixture.CollisionGroup = group;
     }
 
     internal void ApplyFilter(Physics2DWorld physics)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 
 namespace Engine;
 
@@ -14,6 +15,18 @@ public sealed partial class Physics2DWorld
 
     /// <summary>Contacts recorded and not yet delivered (separations caused by removals outside the step wait for the next one).</summary>
     internal int PendingEventCount => _records.Count;
+
+    /// <summary>
+    /// A pair with a trigger in it raises nothing but trigger events, so it is made only when one
+    /// of its two colliders hears them. Triggers that are there to be found by queries (a blast
+    /// looking for what it reaches) then cost nothing while things move through them, and the
+    /// library's overlap test, which allocates, never runs for them.
+    /// </summary>
+    private static bool FilterContact(Fixture a, Fixture b)
+    {
+        if (!a.IsSensor && !b.IsSensor) return true;
+        return (a.Tag is Collider2D ca && ca.TriggerPairing) || (b.Tag is Collider2D cb && cb.TriggerPairing);
+    }
 
     private bool OnBeginContact(Contact contact)
     {

@@ -40,11 +40,13 @@ public sealed partial class Physics2DWorld
         int bullets = 0;
         anyBullet = false;
         bool layers = TakeLayerChanges();
+        bool components = TakeComponentChanges();
         for (int i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             if (link.Body.Enabled) PushTransform(link);
             CheckColliders(link, layers);
+            if (components) CheckTriggerPairing(link);
             if (!link.Body.Enabled) continue;
             if (link.Rigidbody != null && link.Rigidbody.PrepareStep(dt, gravity, this)) bullets++;
             anyBullet |= link.Body.IsBullet;
@@ -144,6 +146,23 @@ public sealed partial class Physics2DWorld
         if (changes == _layerChangesSeen) return false;
         _layerChangesSeen = changes;
         return true;
+    }
+
+    private int _componentChangesSeen = -1;
+
+    /// <summary>Whether any component was added or removed since the last look: only then is it asked who hears triggers.</summary>
+    private bool TakeComponentChanges()
+    {
+        int changes = (Owner ?? World.CurrentOrNull)?.ComponentChanges ?? 0;
+        if (changes == _componentChangesSeen) return false;
+        _componentChangesSeen = changes;
+        return true;
+    }
+
+    private static void CheckTriggerPairing(BodyLink link)
+    {
+        var colliders = link.Colliders;
+        for (int c = 0; c < colliders.Count; c++) colliders[c].CheckTriggerPairing();
     }
 
     private void CheckColliders(BodyLink link, bool layersChanged)

@@ -40,6 +40,7 @@ public sealed partial class Physics2DWorld : WorldSystem
         contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
         contacts.CollideMultithreadThreshold = int.MaxValue;
+        contacts.ContactFilter = FilterContact;
         contacts.BeginContact += OnBeginContact;
         contacts.EndContact += OnEndContact;
         _iterations = new SolverIterations

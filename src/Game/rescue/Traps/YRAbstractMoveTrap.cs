@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using App.Core;
@@ -35,6 +36,10 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
 
     private bool _mIsRun;
     private int _mPrevHitTargetId;
+    // The hit bursts made so far; one whose particles have all played out is used again, so a
+    // train shoving things for seconds makes a few bursts, not one object a hit.
+    private readonly List<HitBurst> _mHitBursts = new();
+    private int _mHitBurstsPlayed;
 
     /// <summary>Raised at each new contact with something that is not a player.</summary>
     public DelegateDefine.Delegate? DelegateOnExplosionWithOutPlayer;
@@ -147,10 +152,47 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
         foreach (var template in _mHitParitcles)
         {
             if (template == null) continue;
-            var copy = GameObject.Instantiate(template.GameObject, root);
-            copy.SetActive(true);
-            copy.Transform.Position = new Vector3(at.X, at.Y, template.Transform.Position.Z);
-            YRTrapEffect.PlayAll(copy);
+            var burst = FreeBurst(template, root);
+            burst.Copy.Transform.Position = new Vector3(at.X, at.Y, template.Transform.Position.Z);
+            burst.Play();
+            _mHitBurstsPlayed++;
+        }
+    }
+
+    /// <summary>How many hit bursts this trap has made (each used again once it has played out).</summary>
+    public int HitBurstCount => _mHitBursts.Count;
+
+    /// <summary>How many hit bursts this trap has set off.</summary>
+    public int HitBurstsPlayed => _mHitBurstsPlayed;
+
+    private HitBurst FreeBurst(ParticleSystem template, Transform? root)
+    {
+        foreach (var burst in _mHitBursts)
+            if (burst.Template == template && burst.IsFree) return burst;
+        var copy = GameObject.Instantiate(template.GameObject, root);
+        copy.SetActive(true);
+        var made = new HitBurst(template, copy, copy.GetComponentsInChildren<ParticleSystem>(), copy.GetComponentsInChildren<YRBlastRing>());
+        _mHitBursts.Add(made);
+        return made;
+    }
+
+    private sealed record HitBurst(ParticleSystem Template, GameObject Copy, List<ParticleSystem> Systems, List<YRBlastRing> Rings)
+    {
+        public bool IsFree
+        {
+            get
+            {
+                if (!Copy.IsAlive) return false;
+                foreach (var ps in Systems) if (ps.IsAlive && ps.IsPlaying) return false;
+                foreach (var ring in Rings) if (ring.IsAlive && ring.IsPlaying) return false;
+                return true;
+            }
+        }
+
+        public void Play()
+        {
+            foreach (var ps in Systems) if (ps.IsAlive) ps.Play();
+            foreach (var ring in Rings) if (ring.IsAlive) ring.Play();
         }
     }
 

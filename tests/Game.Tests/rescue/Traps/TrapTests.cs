@@ -216,7 +216,7 @@ public sealed class TrapTests : IDisposable
         _game.Step();
 
         // Each brushes the car's side and goes away again.
-        int Bursts() => _game.World.FindObjectsOfType<ParticleSystem>().FindAll(p => p.GameObject.Name.StartsWith("HitStars", StringComparison.Ordinal) && p.GameObject.ActiveSelf).Count;
+        int Bursts() => trap.HitBurstsPlayed;
         var steps = new (GameObject Who, int Reports, int Bursts)[]
         {
             (a, 1, 1), (b, 2, 2), (a, 3, 3), (a, 3, 3), (player, 3, 4), (player, 3, 5), (b, 4, 6),
@@ -231,6 +231,35 @@ public sealed class TrapTests : IDisposable
             Assert.True(expectReports == reports, $"after {who.Name}{(who == a ? " A" : who == b ? " B" : "")}: {reports} reports, expected {expectReports}");
             Assert.True(expectBursts == Bursts(), $"after {who.Name}: {Bursts()} bursts, expected {expectBursts}");
         }
+    }
+
+    [Fact]
+    public void A_hit_burst_that_has_played_out_is_used_again_where_the_next_hit_is()
+    {
+        var train = Train(YRTrapTemplates.Car, Vector3.Zero, Vector2.UnitX);
+        var trap = train.GetComponent<YRAbstractMoveTrap>()!;
+        var a = Crate(new Vector2(0f, 20f));
+        var b = Crate(new Vector2(0f, -20f));
+        foreach (var c in new[] { a, b }) c.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        _game.Step();
+        List<ParticleSystem> Bursts() => _game.World.FindObjectsOfType<ParticleSystem>().FindAll(p => p.GameObject.Name.StartsWith("HitStars", StringComparison.Ordinal) && p.GameObject.ActiveSelf);
+
+        // Each brushes the car's side from above or below, then stays away until its burst is over.
+        foreach (var (who, side) in new[] { (a, 1.1f), (b, -1.1f), (a, 1.1f), (b, -1.1f) })
+        {
+            var away = who.Transform.Position;
+            who.Transform.Position = new Vector3(train.Transform.Position.X, train.Transform.Position.Y + side, 0f);
+            _game.Step(3);
+            who.Transform.Position = away;
+            var bursts = Bursts();
+            Assert.Single(bursts);
+            Assert.True(bursts[0].IsPlaying, $"the hit against {who.Name} played no burst");
+            Assert.True(Math.Sign(bursts[0].Transform.Position.Y) == Math.Sign(side), $"the burst should be on the side that was hit, is at {bursts[0].Transform.Position}");
+            _game.RunSeconds(2f);
+            Assert.False(Bursts()[0].IsPlaying, "a hit burst should be over within two seconds");
+        }
+        Assert.Equal(1, trap.HitBurstCount);
+        Assert.Equal(4, trap.HitBurstsPlayed);
     }
 
     public static TheoryData<string, Action<YRITrap>> Halts => new()
