@@ -7,8 +7,8 @@ namespace App.Velmora;
 /// <summary>
 /// A stage piece that turns the stage's pull once, <see cref="Delay"/> seconds after the line is
 /// let go: the world's 2D gravity keeps its strength and swings to <see cref="Direction"/>, and
-/// the stage's pull cue (made now if the stage had none) shows the new pull with its arrow and
-/// streaks. Before the turn the piece shows a small sign pointing the way the pull will go, so a
+/// every body of the stage is woken to feel it, and the stage's pull cue (made now if the stage
+/// had none) shows the new pull with its arrow and streaks. Before the turn the piece shows a small sign pointing the way the pull will go, so a
 /// player can plan for it. Counted in physics steps, so a stage plays the same however its frames
 /// fall. When the stage goes, the pull it had before the turn is put back.
 /// </summary>
@@ -87,7 +87,10 @@ public sealed class VLGravityTurn : Component, IFixedUpdate
         Physics2D.Gravity = Direction * strength;
         _mSign?.GameObject.SetActive(false);
 
+        // A body at rest sleeps, and a sleeping body feels no new pull until something touches it.
         var stage = GetComponentInParent<VLStageController>();
+        var root = stage != null ? stage.Transform : Transform.Root;
+        foreach (var body in root.GetComponentsInChildren<Rigidbody2D>()) body.WakeUp();
         if (stage != null) stage.ShowPull(Direction, ArrowShowSeconds);
     }
 

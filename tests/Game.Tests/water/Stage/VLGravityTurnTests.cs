@@ -107,4 +107,22 @@ public sealed class VLGravityTurnTests
         Assert.NotNull(cue.Arrow);
         AssertPull(Down, "after the turn");
     }
+
+    [Fact]
+    public void A_block_that_had_come_to_rest_slides_with_the_new_pull()
+    {
+        using var game = new WaterStage();
+        var (stage, _) = Build(game, new Vector2(-1f, 0f), 0.5f);
+        WaterStage.Box("Deck", new Vector2(0f, -1f), new Vector2(8f, 1f), stage.Transform);
+        var block = WaterStage.Box("Block", new Vector2(1f, 0f), new Vector2(1f, 1f), stage.Transform);
+        var body = block.AddComponent<Rigidbody2D>();
+        body.GravityScale = 4f;
+        game.RunSeconds(3f);
+        Assert.True(body.IsSleeping, "the block was meant to have settled on the deck");
+        float settled = block.Transform.Position.X;
+
+        stage.StartWater();
+        game.RunSeconds(1.5f);
+        Assert.True(block.Transform.Position.X < settled - 0.5f, $"the block stayed at x {block.Transform.Position.X} after the pull turned left");
+    }
 }
