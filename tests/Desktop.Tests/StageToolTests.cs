@@ -57,7 +57,7 @@ public sealed class StageToolTests
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("all", 1, 0, Content, output, errors));
         Assert.Contains("--stage picks a stage of one mode", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 999, 0, Content, output, errors));
-        Assert.Contains("--stage 999: the water stages are 1 to 24", errors.ToString());
+        Assert.Contains("--stage 999: the water stages are 1 to 36", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("rescue", 25, 0, Content, output, errors));
         Assert.Contains("--stage 25: the rescue stages are 1 to 24", errors.ToString());
         Assert.Equal(StageTools.BadCommandLine, StageTools.VerifyStages("water", 1, 0, Path.GetTempPath(), output, errors));
@@ -118,15 +118,15 @@ public sealed class StageToolTests
     // One rule for every run that takes a water stage: the stage table's range, or exit code 2 with
     // that range in one line. Scenes of a single stage say so.
     [Theory]
-    [InlineData("--scene VLStageScene --stage 25", "--stage 25: the water stages are 1 to 24")]
-    [InlineData("--scene VLStageScene --stage 999", "--stage 999: the water stages are 1 to 24")]
-    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 24")]
-    [InlineData("--scene VLStageScene --stage -3", "--stage -3: the water stages are 1 to 24")]
-    [InlineData("--stage 25 --stroke try.json", "--stage 25: the water stages are 1 to 24")]
-    [InlineData("--scene VLStageScene --stage 25 --stroke try.json --screenshot shot.png", "--stage 25: the water stages are 1 to 24")]
-    [InlineData("--verify-stages water --stage 999", "--stage 999: the water stages are 1 to 24")]
+    [InlineData("--scene VLStageScene --stage 37", "--stage 37: the water stages are 1 to 36")]
+    [InlineData("--scene VLStageScene --stage 999", "--stage 999: the water stages are 1 to 36")]
+    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 36")]
+    [InlineData("--scene VLStageScene --stage -3", "--stage -3: the water stages are 1 to 36")]
+    [InlineData("--stage 37 --stroke try.json", "--stage 37: the water stages are 1 to 36")]
+    [InlineData("--scene VLStageScene --stage 37 --stroke try.json --screenshot shot.png", "--stage 37: the water stages are 1 to 36")]
+    [InlineData("--verify-stages water --stage 999", "--stage 999: the water stages are 1 to 36")]
     [InlineData("--verify-stages rescue --stage 25", "--stage 25: the rescue stages are 1 to 24")]
-    [InlineData("--scene screens-title-on-stage --stage 30", "--stage 30: the water stages are 1 to 24")]
+    [InlineData("--scene screens-title-on-stage --stage 40", "--stage 40: the water stages are 1 to 36")]
     [InlineData("--scene showcase --stage 2", "--stage 2: scene 'showcase' has only stage 1")]
     [InlineData("--scene YRStageScene --stage 25", "--stage 25: the rescue stages are 1 to 24")]
     [InlineData("--scene YRStageScene --stage 0", "--stage 0: the rescue stages are 1 to 24")]
@@ -142,10 +142,10 @@ public sealed class StageToolTests
     }
 
     [Theory]
-    [InlineData("--scene VLStageScene --stage 24")]
+    [InlineData("--scene VLStageScene --stage 36")]
     [InlineData("--scene VLStageScene --stage 1")]
-    [InlineData("--scene screens-play-on-stage --stage 24")]
-    [InlineData("--verify-stages water --stage 24 --random-strokes 0")]
+    [InlineData("--scene screens-play-on-stage --stage 36")]
+    [InlineData("--verify-stages water --stage 36 --random-strokes 0")]
     public void The_last_stage_of_the_table_is_accepted(string commandLine)
     {
         Assert.Empty(new LaunchOptions().Root.Parse(commandLine.Split(' ')).Errors);

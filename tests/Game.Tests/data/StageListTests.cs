@@ -14,15 +14,19 @@ public sealed class StageListTests
             Enumerable.Range(1, count).Select(s => new StageData("VLStageScene", (d + 1) * 10 + s)).ToArray())).ToArray());
 
     [Fact]
-    public void The_built_in_list_plays_each_modes_stages_1_to_24_in_order_a_few_a_day_rescue_from_day_2()
+    public void The_built_in_list_plays_every_stage_of_each_mode_once_in_order_a_few_a_day_rescue_from_day_2()
     {
         var list = StageListFile.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, "data.json")), "data.json");
 
         var stages = list.DayList.SelectMany(d => d.StageList).ToList();
-        Assert.Equal(48, stages.Count);
-        Assert.Equal(15, list.DayList.Count);
-        foreach (string mode in new[] { RequestDataManager.WaterStageSceneName, RequestDataManager.RescueStageSceneName })
-            Assert.Equal(Enumerable.Range(1, 24), stages.Where(s => s.Type == mode).Select(s => s.StageNo));
+        Assert.Equal(60, stages.Count);
+        Assert.Equal(17, list.DayList.Count);
+        Assert.Equal(Enumerable.Range(1, 24), stages.Where(s => s.Type == RequestDataManager.RescueStageSceneName).Select(s => s.StageNo));
+        // The later water stages are dealt in among the first ones, so each keeps its own order.
+        var water = stages.Where(s => s.Type == RequestDataManager.WaterStageSceneName).Select(s => s.StageNo).ToList();
+        Assert.Equal(Enumerable.Range(1, 36), water.Order());
+        Assert.Equal(Enumerable.Range(1, 24), water.Where(n => n <= 24));
+        Assert.Equal(Enumerable.Range(25, 12), water.Where(n => n > 24));
         Assert.DoesNotContain(stages, s => s.Type != RequestDataManager.WaterStageSceneName && s.Type != RequestDataManager.RescueStageSceneName);
         // The first day teaches the water mode alone; the second brings the first rescue stage.
         Assert.Equal(new[] { "VLStageScene 1", "VLStageScene 2" }, list.DayList[0].StageList.Select(s => $"{s.Type} {s.StageNo}"));

@@ -51,6 +51,7 @@ public sealed class VLGravityCue : Component, IUpdate
     private Material? _mArrowMaterial;
     private float _mBeat;
     private float _mFade = -1f;
+    private float _mShowLeft = -1f;
 
     /// <summary>The pull the cue shows, as a unit vector.</summary>
     public Vector2 Direction => _mDirection;
@@ -82,9 +83,16 @@ public sealed class VLGravityCue : Component, IUpdate
     {
         ArgumentNullException.ThrowIfNull(stage);
         if (!IsNeeded(gravity)) return null;
+        return Attach(stage, gravity);
+    }
+
+    /// <summary>Adds the cue for <paramref name="gravity"/> under <paramref name="stage"/>, whatever way it pulls.</summary>
+    public static VLGravityCue Attach(Transform stage, Vector2 gravity)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
         var go = new GameObject(ChildName, stage);
         var cue = go.AddComponent<VLGravityCue>();
-        cue.Build(Vector2.Normalize(gravity));
+        cue.Build(gravity.LengthSquared() > 1e-8f ? Vector2.Normalize(gravity) : new Vector2(0f, -1f));
         return cue;
     }
 
@@ -92,6 +100,24 @@ public sealed class VLGravityCue : Component, IUpdate
     public void OnWaterStarted()
     {
         if (_mFade < 0f && _mArrow != null) _mFade = 0f;
+    }
+
+    /// <summary>
+    /// The pull turned to <paramref name="direction"/>: the streaks drift the new way, and the arrow
+    /// comes back pointing it for <paramref name="arrowSeconds"/> before it fades again.
+    /// </summary>
+    public void Turn(Vector2 direction, float arrowSeconds)
+    {
+        if (!(direction.LengthSquared() > 1e-8f)) return;
+        _mDirection = Vector2.Normalize(direction);
+        var turn = new Vector3(0f, 0f, DegreesAlong(_mDirection));
+        foreach (var (t, _) in _mStreaks) t.LocalEulerAngles = turn;
+        if (_mArrow == null) return;
+        _mArrow.LocalEulerAngles = turn;
+        _mArrow.GameObject.SetActive(true);
+        _mBeat = 0f;
+        _mFade = -1f;
+        _mShowLeft = MathF.Max(0f, arrowSeconds);
     }
 
     public void Update()
@@ -115,6 +141,11 @@ public sealed class VLGravityCue : Component, IUpdate
         // Each beat it slides forward while it comes in and goes, so it reads as "this way".
         float k = _mBeat;
         float alpha = MathF.Sin(k * MathF.PI);
+        if (_mShowLeft >= 0f)
+        {
+            _mShowLeft -= dt;
+            if (_mShowLeft < 0f) _mFade = 0f;
+        }
         if (_mFade >= 0f)
         {
             _mFade += dt / ArrowFadeSeconds;
@@ -187,7 +218,7 @@ public sealed class VLGravityCue : Component, IUpdate
     }
 
     // Pointing along +y: a broad shaft and a wide head, about 3 units long in all.
-    private static Vector2[] ArrowOutline() => new[]
+    internal static Vector2[] ArrowOutline() => new[]
     {
         new Vector2(-0.32f, -1.5f), new Vector2(0.32f, -1.5f), new Vector2(0.32f, 0.3f), new Vector2(0.85f, 0.3f),
         new Vector2(0f, 1.5f), new Vector2(-0.85f, 0.3f), new Vector2(-0.32f, 0.3f),

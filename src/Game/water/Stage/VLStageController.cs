@@ -116,12 +116,23 @@ public sealed partial class VLStageController : Component, IUpdate
         return points;
     }
 
-    /// <summary>Starts every launcher of the stage.</summary>
+    /// <summary>Starts every launcher of the stage, and the wait of every pull turn it holds.</summary>
     public void StartWater()
     {
         _mGravityCue?.OnWaterStarted();
         foreach (var launcher in _mWaterLaunchers)
             if (launcher.IsAlive) launcher.StartLaunch();
+        foreach (var turn in GetComponentsInChildren<VLGravityTurn>()) turn.Arm();
+    }
+
+    /// <summary>
+    /// The pull has turned to <paramref name="direction"/> mid-stage: the cue (made now on a stage
+    /// that had none) swings its streaks round and shows its arrow for <paramref name="arrowSeconds"/>.
+    /// </summary>
+    public void ShowPull(Vector2 direction, float arrowSeconds)
+    {
+        _mGravityCue ??= VLGravityCue.Attach(Transform, direction);
+        _mGravityCue.Turn(direction, arrowSeconds);
     }
 
     // The x scale of the stage container: stages are authored at scale 1 and the container fits

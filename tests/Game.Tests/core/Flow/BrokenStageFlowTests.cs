@@ -97,7 +97,8 @@ public sealed class BrokenStageFlowTests
     public void When_no_stage_loads_the_title_stays_with_a_toast_and_touches_change_nothing()
     {
         using var content = new TempContent();
-        for (int n = 1; n <= VLStageTable.Count(content.Path); n++) content.CutShort($"VLStages/Stage{n}.json", 200);
+        int water = VLStageTable.Count(content.Path);
+        for (int n = 1; n <= water; n++) content.CutShort($"VLStages/Stage{n}.json", 200);
         // The rescue stages whose templates are there are cut short too; the others fail as missing.
         int rescue = App.Yarrowin.YRStageTable.Count(content.Path);
         for (int n = 1; n <= rescue; n++)
@@ -117,8 +118,8 @@ public sealed class BrokenStageFlowTests
         Assert.Equal(GameManager.NoStageLoadsText, nothing.GetComponentInChildren<Text>()!.Content);
         // One line a stage, each naming its own file.
         var lines = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToList();
-        Assert.Equal(24 + rescue, lines.Count);
-        for (int n = 1; n <= 24; n++) Assert.Single(lines, l => l.Contains($"content/VLStages/Stage{n}.json,"));
+        Assert.Equal(water + rescue, lines.Count);
+        for (int n = 1; n <= water; n++) Assert.Single(lines, l => l.Contains($"content/VLStages/Stage{n}.json,"));
         for (int n = 1; n <= rescue; n++) Assert.Single(lines, l => l.StartsWith($"YRStageScene stage {n} (", System.StringComparison.Ordinal) && l.Contains($"Stages/Stage{n}"));
 
         TipsPanel.Instance!.Hide();
@@ -126,7 +127,7 @@ public sealed class BrokenStageFlowTests
         rig.RunSeconds(1f);
         Assert.Equal(OutGameManager.kStatus.Title, rig.Flow.CurrentStatus);
         Assert.Equal(GameManager.NoStageLoadsText, Toast(rig));
-        Assert.Equal(24 + rescue, log.Lines.Count(l => l.Level >= LogLevel.Warning));
+        Assert.Equal(water + rescue, log.Lines.Count(l => l.Level >= LogLevel.Warning));
     }
 
     [Fact]
@@ -148,7 +149,7 @@ public sealed class BrokenStageFlowTests
         var line = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message;
         Assert.Contains("(Day 1), sub-stage 1", line);
         Assert.Contains("999", line);
-        Assert.Contains("1 to 24", line);
+        Assert.Contains($"1 to {VLStageTable.Count(content.Path)}", line);
     }
 
     [Fact]

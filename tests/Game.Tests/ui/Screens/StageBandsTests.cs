@@ -20,7 +20,7 @@ public sealed class StageBandsTests
 {
     private const int Width = 720;
     private const int Height = 1280;
-    private const int StageCount = 24;
+    private const int StageCount = 36;
 
     /// <summary>Half the drawn nozzle, with a little room around it.</summary>
     private const float LauncherHalf = 0.22f;

@@ -16,6 +16,8 @@ public sealed class VLHintPictureTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(31)]
+    [InlineData(34)]
     public void Picture_WearsTheLineColourAllAlongTheReferenceStroke(int stageNo)
     {
         using var scene = new HintStageScene();
@@ -47,6 +49,8 @@ public sealed class VLHintPictureTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(31)]
+    [InlineData(34)]
     public void Picture_WearsTheLineColourNowhereFarFromTheReferenceStroke(int stageNo)
     {
         using var scene = new HintStageScene();
@@ -75,6 +79,7 @@ public sealed class VLHintPictureTests
     [Theory]
     [InlineData(1, "Player")]
     [InlineData(2, "Player")]
+    [InlineData(25, "Worker")]
     public void Picture_ShowsEachCharacterWhereItStands(int stageNo, string characterName)
     {
         using var scene = new HintStageScene();

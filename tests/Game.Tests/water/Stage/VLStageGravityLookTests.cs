@@ -16,7 +16,7 @@ namespace Game.Tests.Water.Stage;
 /// </summary>
 public sealed class VLStageGravityLookTests
 {
-    private const int ShippedStages = 24;
+    private const int ShippedStages = 36;
 
     public static IEnumerable<object[]> Stages() => Enumerable.Range(1, ShippedStages).Select(n => new object[] { n });
 

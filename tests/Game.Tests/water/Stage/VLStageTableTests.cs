@@ -11,7 +11,7 @@ public sealed class VLStageTableTests
     [Fact]
     public void The_shipped_table_lists_twenty_four_stages()
     {
-        Assert.Equal(24, VLStageTable.Count(GameHost.ContentRoot));
+        Assert.Equal(36, VLStageTable.Count(GameHost.ContentRoot));
     }
 
     [Theory]

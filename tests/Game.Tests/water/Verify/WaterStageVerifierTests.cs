@@ -30,10 +30,10 @@ public sealed class WaterStageVerifierTests
     public static IEnumerable<object[]> Stages() => StagesOfSlice(0);
 
     [Fact]
-    public void Twenty_four_stages_ship_each_with_both_strokes()
+    public void Every_stage_of_the_table_ships_with_both_strokes()
     {
         var stages = WaterStageVerifier.StagesIn(GameHost.ContentRoot);
-        Assert.Equal(Enumerable.Range(1, 24), stages);
+        Assert.Equal(Enumerable.Range(1, 36), stages);
         foreach (int n in stages)
         {
             var strokes = WaterStageVerifier.Solutions(Settings(), n, out string problem);
