@@ -141,8 +141,8 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
     /// <summary>
     /// Verifies <paramref name="stages"/>; <paramref name="randomStrokes"/> 0 skips the difficulty
     /// figures (random strokes and lids). <paramref name="progress"/> hears of each stage as it is done.
-    /// With <paramref name="jobs"/> above 1, that many stages are played at once, each on a thread
-    /// and in worlds of its own; every play is seeded as it is one at a time, so the reports are the
+    /// With <paramref name="jobs"/> above 1, that many plays are made at once, each on a thread
+    /// and in a world of its own; every play is seeded as it is one at a time, so the reports are the
     /// same whatever the number, in the order of <paramref name="stages"/>.
     /// </summary>
     public List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null, int jobs = 1)
