@@ -94,7 +94,7 @@ internal sealed class LaunchOptions
 
     public readonly Option<int?> Jobs = new("--jobs")
     {
-        Description = "With --verify-stages: how many stages to play at once (default: one per processor core; 1 plays them one after another). The table is the same whatever the number",
+        Description = "With --verify-stages: how many plays to make at once (default: one per processor core; 1 plays the stages one after another). The table is the same whatever the number",
         HelpName = "N",
         CustomParser = r => ParsePositive(r, "--jobs"),
     };

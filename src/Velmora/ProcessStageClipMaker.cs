@@ -17,7 +17,7 @@ internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
 
     public async Task<string?> RecordAsync(string mode, int stageNo, string path, double seconds, CancellationToken cancel)
     {
-        var start = StartInfo();
+        var start = OwnProgram.StartInfo();
         if (start == null) return "the game's own program cannot be found to film with";
         foreach (var a in new[] { "--record-clip", path, "--stage", stageNo.ToString(), "--mode", mode, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
@@ -50,19 +50,5 @@ internal sealed class ProcessStageClipMaker : QV.IStageClipMaker
         await stdout.ConfigureAwait(false);
         string said = (await stderr.ConfigureAwait(false)).Trim();
         return process.ExitCode == 0 ? null : $"the recorder exited with code {process.ExitCode}: {said}";
-    }
-
-    // Run as "dotnet Velmora.dll", the program is dotnet and the game its first argument;
-    // run through its own launcher, the launcher alone.
-    // Anything else (a test runner hosting the game) has no --record-clip to run.
-    private static ProcessStartInfo? StartInfo()
-    {
-        string host = Environment.ProcessPath ?? "dotnet";
-        string dll = typeof(ProcessStageClipMaker).Assembly.Location;
-        string name = Path.GetFileNameWithoutExtension(host);
-        var start = new ProcessStartInfo(host);
-        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)) start.ArgumentList.Add(dll);
-        else if (!name.Equals(Path.GetFileNameWithoutExtension(dll), StringComparison.OrdinalIgnoreCase)) return null;
-        return start;
     }
 }

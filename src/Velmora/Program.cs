@@ -29,8 +29,11 @@ internal static class Program
         {
             // The designers' tools run headless and print; they never open a window or a save.
             if (result.GetValue(options.VerifyStages) is { } mode)
-                return StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error,
-                    result.GetValue(options.Jobs) ?? Environment.ProcessorCount);
+            {
+                int jobs = result.GetValue(options.Jobs) ?? Environment.ProcessorCount;
+                return VerifierProcess.RunInChild(args, jobs, Console.Error)
+                    ?? StageTools.VerifyStages(mode, result.GetValue(options.Stage), result.GetValue(options.RandomStrokes) ?? 20, result.GetValue(options.ContentDir), Console.Out, Console.Error, jobs);
+            }
             if (result.GetValue(options.RecordClip) is { } clipFile)
                 return ClipRecorder.Record(clipFile, result.GetValue(options.Stage) ?? 1, result.GetValue(options.Mode) ?? ClipRecorder.WaterMode, result.GetValue(options.Seconds) ?? 6, Console.Out, Console.Error);
             if (result.GetValue(options.Stroke) is { } strokeFile && result.GetValue(options.Screenshot) == null)

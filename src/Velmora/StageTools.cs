@@ -75,6 +75,7 @@ internal static class StageTools
             tableProblems.AddRange(checks.Unlisted(settings.ContentRoot, count));
         }
         output.WriteLine($"verifying {stages.Count} {checks.Mode} stage(s): reference stroke must clear, careless stroke must lose, {randomStrokes} random strokes each");
+        errors.WriteLine($"  on {jobs} job(s), with the {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} garbage collector");
         var reports = checks.Verify(settings, stages, randomStrokes,
             r => errors.WriteLine($"  {checks.Mode} stage {r.StageNo}: {(r.Passed ? "ok" : "FAILED")}"), jobs);
         output.Write(checks.Format(reports, tableProblems));

@@ -31,7 +31,7 @@ public sealed class MemoryGroup : IBenchGroup
 
     public IEnumerable<Figure> Run(BenchContext context)
     {
-        string exe = FindExecutable();
+        string exe = Startup.StartupGroup.FindExecutable();
         string work = Path.Combine(Path.GetTempPath(), "velmora-bench-memory-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         try
@@ -138,15 +138,5 @@ public sealed class MemoryGroup : IBenchGroup
         string prefs = Path.Combine(data, "prefs.json");
         if (!File.Exists(prefs)) throw new BenchFailure($"the scripted play left no {prefs}");
         return FiveStageScript.ClearedIn(File.ReadAllText(prefs, Encoding.UTF8));
-    }
-
-    private static string FindExecutable()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "Velmora", "bin", "Release", "net10.0", "Velmora.dll");
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new BenchFailure($"no src/Velmora/bin/Release/net10.0/Velmora.dll above {AppContext.BaseDirectory}; build the game in Release first");
     }
 }

@@ -39,12 +39,13 @@ internal sealed class ObjectCloner
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copies = new List<(Component From, Component To)>();
         var root = CopyTree(world, original, parent, asTemplate, map, copies);
-        object? MapRef(object o) => map.TryGetValue(o, out var m) ? m : o;
+        // One delegate for the whole copy (a method group passed in the loop would make one per field).
+        Func<object, object?> mapRef = o => map.TryGetValue(o, out var m) ? m : o;
         // Fields are copied once the whole tree exists, so references into it can be mapped.
         foreach (var (from, to) in copies)
         {
             foreach (var f in SerializedFields.Of(from.GetType()))
-                f.SetValue(to, SerializedFields.CopyValue(f.GetValue(from), MapRef));
+                f.SetValue(to, SerializedFields.CopyValue(f.GetValue(from), mapRef));
         }
         return root;
     }

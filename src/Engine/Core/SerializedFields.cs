@@ -74,6 +74,9 @@ public static class SerializedFields
         if (type.IsArray)
         {
             var src = (Array)value;
+            // Values are copied as they stand (see above), so an array of them is copied whole,
+            // without boxing each element (the points of a path or a stroke, a mesh's vertices).
+            if (type.GetElementType()!.IsValueType) return src.Clone();
             var dst = Array.CreateInstance(type.GetElementType()!, src.Length);
             for (int i = 0; i < src.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), mapReference), i);
             return dst;

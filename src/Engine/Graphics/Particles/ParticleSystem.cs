@@ -9,7 +9,7 @@ namespace Engine;
 /// speed in a cone around <see cref="Direction"/>, pulled by gravity, growing or shrinking and
 /// changing colour over their life. A cycle lasts <see cref="Duration"/> seconds and repeats when
 /// <see cref="Looping"/>. It steps in the frame's update on scaled game time times
-/// <see cref="SimulationSpeed"/>, into arrays made once for <see cref="MaxParticles"/>, so a
+/// <see cref="SimulationSpeed"/>, into arrays made once for <see cref="MaxParticles"/> when it first plays, so a
 /// running system allocates nothing. The drawing backend shows its particles as camera-facing
 /// quads (the soft round sprite, or <see cref="Texture"/>) blended as <see cref="Blend"/> says.
 /// </summary>
@@ -182,9 +182,10 @@ public sealed partial class ParticleSystem : Component, IUpdate
 
     private void Checked(ParticleRange range, string what) => range.Check(Owner, what);
 
+    // The particle array is made at the first play or emit, not here: most one-shot effects (a
+    // splash on every drop) wait the whole stage for a play that never comes.
     protected override void Awake()
     {
-        if (_particles.Length == 0) Resize(_maxParticles);
         _random = new ParticleRandom(Seed);
     }
 

@@ -141,8 +141,8 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
     /// <summary>
     /// Verifies <paramref name="stages"/>; <paramref name="randomStrokes"/> 0 skips the difficulty
     /// figures (random strokes and lids). <paramref name="progress"/> hears of each stage as it is done.
-    /// With <paramref name="jobs"/> above 1, that many stages are played at once, each on a thread
-    /// and in worlds of its own; every play is seeded as it is one at a time, so the reports are the
+    /// With <paramref name="jobs"/> above 1, that many plays are made at once, each on a thread
+    /// and in a world of its own; every play is seeded as it is one at a time, so the reports are the
     /// same whatever the number, in the order of <paramref name="stages"/>.
     /// </summary>
     public List<StageReport> Verify(WorldSettings settings, IEnumerable<int> stages, int randomStrokes = DefaultRandomStrokes, Action<StageReport>? progress = null, int jobs = 1)
@@ -159,31 +159,148 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
         return reports;
     }
 
+    // One stage's plays: the reference stroke with each seed, the careless stroke, the random
+    // strokes and the lids, in that order.
+    private sealed class StagePlan
+    {
+        public required int StageNo;
+        public TFacts? Facts;
+        public string Problem = "";
+        public readonly List<(Vector3[] Stroke, int Seed, bool Watch)> Plays = new();
+        public StageRunResult[] Results = Array.Empty<StageRunResult>();
+        public int Left;
+        public int Lids;
+    }
+
+    private StagePlan Plan(WorldSettings settings, int stageNo, int randomStrokes)
+    {
+        var plan = new StagePlan { StageNo = stageNo };
+        plan.Facts = Read(settings, stageNo, out plan.Problem);
+        if (plan.Facts is not { } facts) return plan;
+        foreach (int seed in ReferenceSeeds) plan.Plays.Add((facts.Reference, seed, seed == ReferenceSeeds[0]));
+        plan.Plays.Add((facts.Careless, ReferenceSeeds[0], false));
+        for (int i = 0; i < randomStrokes; i++) plan.Plays.Add((RandomStroke(stageNo, i, facts), ReferenceSeeds[0], false));
+        if (randomStrokes > 0)
+        {
+            foreach (var lid in Lids(facts))
+            {
+                plan.Plays.Add((lid, ReferenceSeeds[0], false));
+                plan.Lids++;
+            }
+        }
+        plan.Results = new StageRunResult[plan.Plays.Count];
+        plan.Left = plan.Plays.Count;
+        return plan;
+    }
+
+    /// <summary>
+    /// The report of a stage from its plays' results, in the order <see cref="Plan"/> lists them. A
+    /// reference play after the first seed that did not clear counts for nothing, so the report is
+    /// the same whether those plays were made or skipped.
+    /// </summary>
+    private StageReport Report(StagePlan plan, int randomStrokes)
+    {
+        if (plan.Facts == null)
+        {
+            var failed = new StageRunResult(plan.StageNo, StageRunOutcome.LoadFailed, plan.Problem, 0, 0f);
+            return new StageReport(plan.StageNo, failed, failed, 0, 0);
+        }
+        var results = plan.Results;
+        StageRunResult reference = null!;
+        IReadOnlyList<string> still = Array.Empty<string>(), dry = Array.Empty<string>();
+        for (int k = 0; k < ReferenceSeeds.Length; k++)
+        {
+            // The first seed's play also watches for elements that never act.
+            reference = results[k];
+            if (k == 0) (still, dry) = (reference.StillBlocks, reference.DryStreams);
+            if (reference.Outcome != StageRunOutcome.Cleared)
+            {
+                reference = reference with { Detail = Join(reference.Detail, $"{Mode} seed {ReferenceSeeds[k]}") };
+                break;
+            }
+        }
+        reference = reference with { StillBlocks = still, DryStreams = dry };
+        int at = ReferenceSeeds.Length;
+        var careless = results[at++];
+        int cleared = 0;
+        for (int i = 0; i < randomStrokes; i++)
+            if (results[at++].Outcome == StageRunOutcome.Cleared) cleared++;
+        int lidCleared = 0;
+        for (int i = 0; i < plan.Lids; i++)
+            if (results[at++].Outcome == StageRunOutcome.Cleared) lidCleared++;
+        return new StageReport(plan.StageNo, reference, careless, cleared, randomStrokes, lidCleared, plan.Lids);
+    }
+
+    /// <summary>
+    /// Every play of every stage on <paramref name="jobs"/> threads. A stage is a few dozen plays
+    /// of very different lengths, and one stage can take as long as a fifth of all the others, so
+    /// the threads take plays, not stages: first the stages' templates are read, then the plays
+    /// go longest first (the reference plays, which run until the stage is won, before the
+    /// careless and random ones, which mostly lose it early), so no thread is left with a long
+    /// play at the end while the others wait. All three reference seeds are played, even after
+    /// one that does not clear; the report leaves the later ones out, as one at a time does.
+    /// </summary>
     private List<StageReport> VerifyAtOnce(WorldSettings settings, List<int> stages, int randomStrokes, Action<StageReport>? progress, int jobs)
     {
-        var reports = new StageReport?[stages.Count];
+        var plans = new StagePlan[stages.Count];
+        RunAll(jobs, stages.Count, i => plans[i] = Plan(settings, stages[i], randomStrokes));
+
+        var reports = new StageReport?[plans.Length];
         var gate = new object();
+        var plays = new List<(int Stage, int Play)>();
+        for (int i = 0; i < plans.Length; i++)
+        {
+            if (plans[i].Left == 0)
+            {
+                reports[i] = Report(plans[i], randomStrokes);
+                progress?.Invoke(reports[i]!);
+            }
+            for (int k = 0; k < plans[i].Plays.Count; k++) plays.Add((i, k));
+        }
+        // A stable sort, so the plays of one rank keep the order of the stages.
+        var ordered = plays.OrderBy(p => Rank(p.Play)).ToArray();
+        RunAll(jobs, ordered.Length, n =>
+        {
+            var (i, k) = ordered[n];
+            var plan = plans[i];
+            var (stroke, seed, watch) = plan.Plays[k];
+            plan.Results[k] = Play(settings, plan.StageNo, stroke, seed, watch);
+            // The thread that makes a stage's last play writes its report.
+            if (System.Threading.Interlocked.Decrement(ref plan.Left) != 0) return;
+            var report = Report(plan, randomStrokes);
+            lock (gate)
+            {
+                reports[i] = report;
+                progress?.Invoke(report);
+            }
+        });
+        var list = new List<StageReport>(reports.Length);
+        foreach (var report in reports) list.Add(report!);
+        return list;
+    }
+
+    // Reference plays first, then the careless ones, then the random strokes and lids.
+    private static int Rank(int play) => play < ReferenceSeeds.Length ? 0 : play == ReferenceSeeds.Length ? 1 : 2;
+
+    // Runs work(0 .. count-1) on at most that many threads, each taking the next index when it is free.
+    private void RunAll(int jobs, int count, Action<int> work)
+    {
         Exception? failure = null;
         int next = -1;
         void Work()
         {
             int i;
-            while ((i = System.Threading.Interlocked.Increment(ref next)) < stages.Count)
+            while (System.Threading.Volatile.Read(ref failure) == null && (i = System.Threading.Interlocked.Increment(ref next)) < count)
             {
-                try
-                {
-                    var report = VerifyOne(settings, stages[i], randomStrokes);
-                    reports[i] = report;
-                    lock (gate) progress?.Invoke(report);
-                }
+                try { work(i); }
                 catch (Exception e)
                 {
-                    lock (gate) failure ??= e;
+                    System.Threading.Interlocked.CompareExchange(ref failure, e, null);
                     return;
                 }
             }
         }
-        var workers = new System.Threading.Thread[Math.Min(jobs, stages.Count)];
+        var workers = new System.Threading.Thread[Math.Min(jobs, count)];
         for (int w = 0; w < workers.Length; w++)
         {
             workers[w] = new System.Threading.Thread(Work) { Name = $"{Mode} stage verifier {w + 1}", IsBackground = true };
@@ -191,48 +308,23 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
         }
         foreach (var worker in workers) worker.Join();
         if (failure != null) throw new InvalidOperationException($"verifying the {Mode} stages failed: {failure.Message}", failure);
-        var list = new List<StageReport>(reports.Length);
-        foreach (var report in reports) list.Add(report!);
-        return list;
     }
 
     public StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)
     {
-        var facts = Read(settings, stageNo, out string problem);
-        if (facts == null)
+        var plan = Plan(settings, stageNo, randomStrokes);
+        for (int k = 0; k < plan.Plays.Count; k++)
         {
-            var failed = new StageRunResult(stageNo, StageRunOutcome.LoadFailed, problem, 0, 0f);
-            return new StageReport(stageNo, failed, failed, 0, 0);
-        }
-        StageRunResult reference = null!;
-        IReadOnlyList<string> still = Array.Empty<string>(), dry = Array.Empty<string>();
-        foreach (int seed in ReferenceSeeds)
-        {
-            // The first seed's play also watches for elements that never act.
-            bool watch = seed == ReferenceSeeds[0];
-            reference = Play(settings, stageNo, facts.Reference, seed, watch);
-            if (watch) (still, dry) = (reference.StillBlocks, reference.DryStreams);
-            if (reference.Outcome != StageRunOutcome.Cleared)
+            // Once a reference seed has not cleared the stage, the later seeds' plays count for nothing.
+            if (k > 0 && k < ReferenceSeeds.Length && plan.Results[k - 1].Outcome != StageRunOutcome.Cleared)
             {
-                reference = reference with { Detail = Join(reference.Detail, $"{Mode} seed {seed}") };
-                break;
+                plan.Results[k] = plan.Results[k - 1];
+                continue;
             }
+            var (stroke, seed, watch) = plan.Plays[k];
+            plan.Results[k] = Play(settings, stageNo, stroke, seed, watch);
         }
-        reference = reference with { StillBlocks = still, DryStreams = dry };
-        var careless = Play(settings, stageNo, facts.Careless, ReferenceSeeds[0], false);
-        int cleared = 0;
-        for (int i = 0; i < randomStrokes; i++)
-            if (Play(settings, stageNo, RandomStroke(stageNo, i, facts), ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) cleared++;
-        int lidCleared = 0, lidTried = 0;
-        if (randomStrokes > 0)
-        {
-            foreach (var lid in Lids(facts))
-            {
-                lidTried++;
-                if (Play(settings, stageNo, lid, ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) lidCleared++;
-            }
-        }
-        return new StageReport(stageNo, reference, careless, cleared, randomStrokes, lidCleared, lidTried);
+        return Report(plan, randomStrokes);
     }
 
     /// <summary>

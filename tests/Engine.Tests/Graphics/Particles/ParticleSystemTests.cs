@@ -259,4 +259,28 @@ public sealed class ParticleSystemTests : GraphicsFixture
         Assert.False(system.IsEmitting);
         foreach (var p in system.Particles) Assert.Equal(0f, p.Position.X, 3);
     }
+
+    // A splash on every drop waits the whole stage for a play most never get: until then it holds
+    // no particles' worth of memory, and once played it throws its burst as any other system.
+    [Fact]
+    public void A_system_that_is_never_played_makes_no_room_for_particles()
+    {
+        const int systems = 200;
+        var waiting = new ParticleSystem[systems];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < systems; i++)
+        {
+            var system = new GameObject("splash").AddComponent<ParticleSystem>();
+            system.SetUpOneBurst(1000, 0.3f, new ParticleRange(2f, 2f), new ParticleRange(0f, 0f), new ParticleRange(0.1f, 0.1f));
+            waiting[i] = system;
+        }
+        Host.RunSeconds(0.2f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Room for the default 256 particles, or the 1000 asked for, would be some 18 kB a system or more.
+        Assert.True(made < systems * 8_000L, $"{made / systems} bytes a waiting system");
+        waiting[0].Play();
+        Assert.Equal(1000, waiting[0].ParticleCount);
+        Assert.Equal(0, waiting[1].ParticleCount);
+    }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Threading;
@@ -74,6 +75,34 @@ public sealed class PlayDeterminismTests
         Assert.Equal(one, WaterStageVerifier.Format(three));
         Assert.Equal(stages, heard.OrderBy(n => n));
         Assert.Throws<ArgumentOutOfRangeException>(() => WaterStageVerifier.Verify(Settings(), stages, jobs: 0));
+    }
+
+    // Stage 3 plays its careless stroke as its reference, so its first seed already loses it (the
+    // later seeds' plays, made on several jobs, must not count); stage 2 has no template at all.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_table_of_failing_stages_is_the_same_on_several_jobs_as_on_one(int jobs)
+    {
+        using var copy = new TempFolder();
+        StageElementAndLidTests.CopyDirectory(GameHost.ContentRoot, copy.Path);
+        File.Delete(Path.Combine(copy.Path, "VLStages", "Stage2.json"));
+        string file = Path.Combine(copy.Path, "VLStages", "Stage3.json");
+        string text = File.ReadAllText(file);
+        const string reference = "\"_ReferenceStroke\": [[-1.7, 1.4, 0], [-0.8, 1.0, 0], [0.1, 0.6, 0], [1.0, 0.2, 0], [1.9, -0.2, 0]]";
+        Assert.Contains(reference, text);
+        File.WriteAllText(file, text.Replace(reference, "\"_ReferenceStroke\": [[3.9, 5.0, 0], [3.9, 2.6, 0]]"));
+        var settings = new WorldSettings { ContentRoot = copy.Path, Layers = ProjectSettings.Load(copy.Path) };
+        int[] stages = { 1, 2, 3, 4 };
+
+        var one = WaterStageVerifier.Format(WaterStageVerifier.Verify(settings, stages, randomStrokes: 1, jobs: 1));
+        var many = WaterStageVerifier.Format(WaterStageVerifier.Verify(settings, stages, randomStrokes: 1, jobs: jobs));
+
+        Assert.Equal(one, many);
+        Assert.Contains("2 of 4 stages passed", one);
+        Assert.Contains("content/VLStages/Stage2.json is missing", one);
+        Assert.Contains("stage 3: the reference stroke did not clear it: ", one);
+        Assert.Contains("(water seed 1)", one);
     }
 
     [Fact]

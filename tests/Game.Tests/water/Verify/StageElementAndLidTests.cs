@@ -133,7 +133,7 @@ public sealed class StageElementAndLidTests
         Assert.True(played > 0, $"no lid could be drawn on stage {stageNo}");
     }
 
-    private static void CopyDirectory(string from, string to)
+    internal static void CopyDirectory(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
