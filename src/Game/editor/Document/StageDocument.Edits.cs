@@ -1,0 +1,187 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace App.Editor;
+
+/// <summary>The changes a designer makes, each one undoable step of the document's history.</summary>
+public sealed partial class StageDocument
+{
+    /// <summary>Places template <paramref name="template"/> at <paramref name="at"/>; returns its new node.</summary>
+    public JsonObject Place(string template, Vector3 at, string? name = null, JsonNode? rotation = null)
+    {
+        var node = new JsonObject
+        {
+            ["template"] = template,
+            ["name"] = name ?? UniqueName(template[(template.LastIndexOf('/') + 1)..]),
+            ["position"] = StageJson.Vector(at.X, at.Y, at.Z),
+        };
+        if (rotation != null) node["rotation"] = rotation.DeepClone();
+        History.Do(new InsertNode($"Place {node["name"]}", Children, Children.Count, node));
+        return node;
+    }
+
+    public void Move(StagePiece piece, Vector3 to) =>
+        History.Do(new SetValue($"Move {piece.Name}", piece.Node, "position", StageJson.Vector(to.X, to.Y, to.Z)));
+
+    /// <summary>Turns the piece about the view's axis by <paramref name="degrees"/> (counter-clockwise as seen on the field).</summary>
+    public void Rotate(StagePiece piece, float degrees)
+    {
+        var node = piece.Node["rotation"];
+        JsonNode after;
+        // A piece turned only in the field's plane keeps its Euler form, so its file stays readable.
+        if (node == null || (node is JsonArray e && e.Count == 3 && Num(e[0]) == 0f && Num(e[1]) == 0f))
+        {
+            float z = node is JsonArray a ? Num(a[2]) : 0f;
+            after = StageJson.Vector(0, 0, Wrap(z + degrees));
+        }
+        else
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+            var q = Quaternion.Normalize(Quaternion.Concatenate(ReadRotation(node), turn));
+            after = StageJson.Vector(q.X, q.Y, q.Z, q.W);
+        }
+        History.Do(new SetValue($"Rotate {piece.Name}", piece.Node, "rotation", after));
+    }
+
+    /// <summary>Sets the piece's scale across and along (its depth stays as it was).</summary>
+    public void Scale(StagePiece piece, float x, float y)
+    {
+        var old = piece.Scale;
+        History.Do(new SetValue($"Scale {piece.Name}", piece.Node, "scale", StageJson.Vector(Clamp(x), Clamp(y), old.Z)));
+        static float Clamp(float v) => MathF.CopySign(Math.Clamp(MathF.Abs(v), 0.05f, 100f), v == 0 ? 1 : v);
+    }
+
+    /// <summary>Copies the piece beside itself under a name of its own; returns the copy.</summary>
+    public JsonObject Duplicate(StagePiece piece, Vector3 offset)
+    {
+        var copy = (JsonObject)piece.Node.DeepClone();
+        copy["name"] = UniqueName(piece.Name);
+        var p = piece.Position + offset;
+        copy["position"] = StageJson.Vector(p.X, p.Y, p.Z);
+        int at = Children.IndexOf(piece.Node) + 1;
+        History.Do(new InsertNode($"Duplicate {piece.Name}", Children, at, copy));
+        return copy;
+    }
+
+    public void Delete(StagePiece piece)
+    {
+        var steps = new List<EditCommand> { new RemoveNode($"Delete {piece.Name}", Children, piece.Node) };
+        // A reference to the piece from the root's fields would no longer load; such a path stays.
+        History.Do(new CompoundCommand($"Delete {piece.Name}", steps));
+    }
+
+    /// <summary>Moves, adds or removes points of a path: the whole new list of control points.</summary>
+    public void SetPathPoints(StagePiece path, IReadOnlyList<Vector3> points, string what)
+    {
+        var fields = FieldsOf(path.Node, PathComponent, out var made);
+        var steps = new List<EditCommand>();
+        if (made != null) steps.Add(made);
+        steps.Add(new SetValue($"{what} of {path.Name}", fields, "ControlPoints", WritePoints(points)));
+        History.Do(new CompoundCommand($"{what} of {path.Name}", steps));
+    }
+
+    /// <summary>Sets field <paramref name="field"/> of the root's component <paramref name="type"/>, adding the component when the root lacks it.</summary>
+    public void SetRootField(string type, string field, JsonNode? value, string what)
+    {
+        var fields = FieldsOf(Root, type, out var made);
+        var steps = new List<EditCommand>();
+        if (made != null) steps.Add(made);
+        steps.Add(new SetValue(what, fields, field, value));
+        History.Do(new CompoundCommand(what, steps));
+    }
+
+    public string Solution => Mode == StageMode.Water ? WaterSolution : RescueSolution;
+
+    public List<Vector3> Stroke(bool reference) => ReadPoints(RootField(Solution, reference ? "_ReferenceStroke" : "_CarelessStroke"));
+
+    public void SetStroke(bool reference, IReadOnlyList<Vector3> points) =>
+        SetRootField(Solution, reference ? "_ReferenceStroke" : "_CarelessStroke", WritePoints(points), reference ? "Draw the reference stroke" : "Draw the careless stroke");
+
+    /// <summary>The location named in the root's header; empty when it names none.</summary>
+    public string Location => Str(RootField(Header, "_Location"), "");
+
+    public void SetLocation(string location) => SetRootField(Header, "_Location", JsonValue.Create(location), $"Location {location}");
+
+    public Vector2 Gravity
+    {
+        get
+        {
+            var v = ReadVector(RootField(WaterController, "_GravityDirection"), new Vector3(0, -1, 0));
+            return new Vector2(v.X, v.Y);
+        }
+    }
+
+    public void SetGravity(Vector2 direction) =>
+        SetRootField(WaterController, "_GravityDirection", StageJson.Vector(direction.X, direction.Y), $"Gravity [{direction.X:0.##}, {direction.Y:0.##}]");
+
+    public bool Swimsuit => Bool(RootField(WaterController, "_IsMizugi"), false);
+
+    public void SetSwimsuit(bool on) => SetRootField(WaterController, "_IsMizugi", JsonValue.Create(on), on ? "Swimsuit on" : "Swimsuit off");
+
+    /// <summary>A child name no other child of the root has: the base name, else the base name and a number.</summary>
+    public string UniqueName(string baseName)
+    {
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var child in Children)
+            if (child is JsonObject o) taken.Add(Str(o["name"], Str(o["template"], "") is { Length: > 0 } t ? t[(t.LastIndexOf('/') + 1)..] : "GameObject"));
+        string stem = baseName.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+        if (stem.Length == 0) stem = baseName;
+        if (!taken.Contains(baseName)) return baseName;
+        for (int i = 2; ; i++)
+            if (!taken.Contains(stem + i)) return stem + i;
+    }
+
+    // The "fields" object of the node's component of that type; when the node lacks the component
+    // (or its fields), the step that adds it is handed back for the caller to do first.
+    private static JsonObject FieldsOf(JsonObject node, string type, out EditCommand? made)
+    {
+        made = null;
+        var component = FindComponent(node, type);
+        if (component == null)
+        {
+            var fields = new JsonObject();
+            component = new JsonObject { ["type"] = type, ["fields"] = fields };
+            if (node["components"] is not JsonArray components)
+            {
+                made = new InsertKey(node, "components", new JsonArray { component });
+                return fields;
+            }
+            made = new InsertNode($"Add {type}", components, components.Count, component);
+            return fields;
+        }
+        if (component["fields"] is JsonObject existing) return existing;
+        var fresh = new JsonObject();
+        made = new InsertKey(component, "fields", fresh);
+        return fresh;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees <= -180f) degrees += 360f;
+        return degrees;
+    }
+
+    // Puts a given node (not a copy) under a key, so later steps can change it in place.
+    private sealed class InsertKey : EditCommand
+    {
+        private readonly JsonObject _target;
+        private readonly string _key;
+        private readonly JsonNode _node;
+
+        public InsertKey(JsonObject target, string key, JsonNode node) : base($"Add {key}")
+        {
+            _target = target;
+            _key = key;
+            _node = node;
+        }
+
+        public override void Do() => _target[_key] = _node;
+
+        public override void Undo() => _target.Remove(_key);
+    }
+}
