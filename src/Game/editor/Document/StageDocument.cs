@@ -13,7 +13,7 @@ public enum StageMode { Water, Rescue }
 /// <summary>
 /// A stage being edited, kept as its file's JSON tree so that whatever the editor does not know
 /// (fields, overrides, references, nested pieces) goes back to the file as it came. The pieces are
-/// the root's children that place a template, and its paths the children with a <c>BezierPath</c>;
+/// the root's children that place a template or carry components, and its paths the children with a <c>BezierPath</c>;
 /// every change goes through <see cref="History"/> as a command.
 /// </summary>
 public sealed partial class StageDocument
@@ -127,7 +127,8 @@ public sealed partial class StageDocument
         {
             if (child is not JsonObject node) continue;
             bool path = FindComponent(node, PathComponent) != null;
-            if (path || node.ContainsKey("template")) list.Add(new StagePiece(node, path));
+            // Blocks written in place (a rescue stage's crates and no-draw areas) are pieces as much as placed templates.
+            if (path || node.ContainsKey("template") || node["components"] is JsonArray { Count: > 0 }) list.Add(new StagePiece(node, path));
         }
         return list;
     }
