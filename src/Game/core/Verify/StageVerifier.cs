@@ -196,9 +196,24 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
         return list;
     }
 
-    public StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)
+    public StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes) =>
+        VerifyWith(stageNo, Read(settings, stageNo, out string problem), problem, (stroke, seed, watch) => Play(settings, stageNo, stroke, seed, watch), randomStrokes);
+
+    /// <summary>The strokes and facts of a stage given by its text, or why it cannot be read.</summary>
+    public abstract TFacts? Read(WorldSettings settings, StageText text, out string problem);
+
+    /// <summary>One headless play of a stage given by its text.</summary>
+    protected abstract StageRunResult Play(WorldSettings settings, StageText text, IReadOnlyList<Vector3> stroke, int seed, bool watch);
+
+    /// <summary>
+    /// The same checks as <see cref="VerifyOne"/> on a stage given by its text (the editor's
+    /// document): the report's stage number is 0, and its random strokes are those of stage 0.
+    /// </summary>
+    public StageReport VerifyText(WorldSettings settings, StageText text, int randomStrokes = DefaultRandomStrokes) =>
+        VerifyWith(0, Read(settings, text, out string problem), problem, (stroke, seed, watch) => Play(settings, text, stroke, seed, watch), randomStrokes);
+
+    private StageReport VerifyWith(int stageNo, TFacts? facts, string problem, Func<IReadOnlyList<Vector3>, int, bool, StageRunResult> play, int randomStrokes)
     {
-        var facts = Read(settings, stageNo, out string problem);
         if (facts == null)
         {
             var failed = new StageRunResult(stageNo, StageRunOutcome.LoadFailed, problem, 0, 0f);
@@ -210,7 +225,7 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
         {
             // The first seed's play also watches for elements that never act.
             bool watch = seed == ReferenceSeeds[0];
-            reference = Play(settings, stageNo, facts.Reference, seed, watch);
+            reference = play(facts.Reference, seed, watch);
             if (watch) (still, dry) = (reference.StillBlocks, reference.DryStreams);
             if (reference.Outcome != StageRunOutcome.Cleared)
             {
@@ -219,17 +234,17 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
             }
         }
         reference = reference with { StillBlocks = still, DryStreams = dry };
-        var careless = Play(settings, stageNo, facts.Careless, ReferenceSeeds[0], false);
+        var careless = play(facts.Careless, ReferenceSeeds[0], false);
         int cleared = 0;
         for (int i = 0; i < randomStrokes; i++)
-            if (Play(settings, stageNo, RandomStroke(stageNo, i, facts), ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) cleared++;
+            if (play(RandomStroke(stageNo, i, facts), ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) cleared++;
         int lidCleared = 0, lidTried = 0;
         if (randomStrokes > 0)
         {
             foreach (var lid in Lids(facts))
             {
                 lidTried++;
-                if (Play(settings, stageNo, lid, ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) lidCleared++;
+                if (play(lid, ReferenceSeeds[0], false).Outcome == StageRunOutcome.Cleared) lidCleared++;
             }
         }
         return new StageReport(stageNo, reference, careless, cleared, randomStrokes, lidCleared, lidTried);
