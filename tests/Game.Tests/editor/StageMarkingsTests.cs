@@ -35,10 +35,11 @@ public sealed class StageMarkingsTests
         { "a water path point in a wall", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("WaterGeneratePath", "point 2 of the water path", new Vector2(0.5f, 6)), new LayoutSource("WaterGeneratePath", "point 1 of the water path", new Vector2(-3, 6)) }, new[] { "WaterGeneratePath: point 2 of the water path lies inside Roof: no water comes out there" } },
         { "a launcher on a wall's face", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("Spout", "the launcher L", new Vector2(0, 5.5f)) }, new string[0] },
         { "a train starting in a crate", new[] { Box("Crate", LayoutKind.Solid, 0, 8, 1.5f, 1.5f), Box("Train", LayoutKind.Runner, 0, 8.5f, 1.2f, 6) }, new LayoutSource[0], new[] { "Train: Train starts inside Crate: its course is blocked" } },
-        { "a person under the top band", new[] { Person("Ann", 0, 6.5f) }, new LayoutSource[0], new[] { "Ann: Ann stands under the play screen's top band of buttons" } },
+        { "a person under the top band", new[] { Person("Ann", 0, 6.8f) }, new LayoutSource[0], new[] { "Ann: Ann stands under the play screen's top band of buttons" } },
         { "a person under the bottom band", new[] { Person("Ann", 0, -6.5f) }, new LayoutSource[0], new[] { "Ann: Ann stands under the play screen's bottom band (the hint button)" } },
         { "a person half off the side", new[] { Person("Ann", 4.9f, -2) }, new LayoutSource[0], new[] { "Ann: Ann is partly outside the visible field" } },
         { "a wall far off the field", new[] { Box("Lost", LayoutKind.Solid, 20, 0, 1, 1) }, new LayoutSource[0], new[] { "Lost: Lost lies outside the visible field" } },
+        { "a head reaching into the top band", new[] { Person("Ann", 0, 6.3f) }, new LayoutSource[0], new string[0] },
         { "a floor reaching past the edge", new[] { Box("Floor", LayoutKind.Solid, 0, -8, 14, 2) }, new LayoutSource[0], new string[0] },
         { "a water path point above the view", new LayoutShape[0], new[] { new LayoutSource("WaterGeneratePath", "point 1 of the water path", new Vector2(0, 9.5f)) }, new[] { "WaterGeneratePath: point 1 of the water path lies outside the visible field: its water is never seen" } },
     };

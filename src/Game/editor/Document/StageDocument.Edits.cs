@@ -10,7 +10,7 @@ namespace App.Editor;
 public sealed partial class StageDocument
 {
     /// <summary>Places template <paramref name="template"/> at <paramref name="at"/>; returns its new node.</summary>
-    public JsonObject Place(string template, Vector3 at, string? name = null, JsonNode? rotation = null)
+    public JsonObject Place(string template, Vector3 at, string? name = null, JsonNode? rotation = null, float? scale = null)
     {
         var node = new JsonObject
         {
@@ -19,6 +19,7 @@ public sealed partial class StageDocument
             ["position"] = StageJson.Vector(at.X, at.Y, at.Z),
         };
         if (rotation != null) node["rotation"] = rotation.DeepClone();
+        if (scale is { } s) node["scale"] = StageJson.Number(s);
         History.Do(new InsertNode($"Place {node["name"]}", Children, Children.Count, node));
         return node;
     }
@@ -27,9 +28,12 @@ public sealed partial class StageDocument
         History.Do(new SetValue($"Move {piece.Name}", piece.Node, "position", StageJson.Vector(to.X, to.Y, to.Z)));
 
     /// <summary>Turns the piece about the view's axis by <paramref name="degrees"/> (counter-clockwise as seen on the field).</summary>
-    public void Rotate(StagePiece piece, float degrees)
+    /// <param name="current">The piece's turn as built, for a piece whose node gives none and keeps its template's.</param>
+    public void Rotate(StagePiece piece, float degrees, Quaternion? current = null)
     {
         var node = piece.Node["rotation"];
+        if (node == null && current is { } q0 && !(MathF.Abs(q0.X) < 1e-6f && MathF.Abs(q0.Y) < 1e-6f))
+            node = StageJson.Vector(q0.X, q0.Y, q0.Z, q0.W);
         JsonNode after;
         // A piece turned only in the field's plane keeps its Euler form, so its file stays readable.
         if (node == null || (node is JsonArray e && e.Count == 3 && Num(e[0]) == 0f && Num(e[1]) == 0f))
@@ -47,9 +51,10 @@ public sealed partial class StageDocument
     }
 
     /// <summary>Sets the piece's scale across and along (its depth stays as it was).</summary>
-    public void Scale(StagePiece piece, float x, float y)
+    /// <param name="depth">The piece's depth scale as built, for a piece whose node gives no scale and keeps its template's.</param>
+    public void Scale(StagePiece piece, float x, float y, float? depth = null)
     {
-        var old = piece.Scale;
+        var old = piece.Node["scale"] == null && depth is { } z ? new Vector3(1, 1, z) : piece.Scale;
         History.Do(new SetValue($"Scale {piece.Name}", piece.Node, "scale", StageJson.Vector(Clamp(x), Clamp(y), old.Z)));
         static float Clamp(float v) => MathF.CopySign(Math.Clamp(MathF.Abs(v), 0.05f, 100f), v == 0 ? 1 : v);
     }

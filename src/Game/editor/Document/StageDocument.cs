@@ -72,10 +72,10 @@ public sealed partial class StageDocument
                 ],
                 "children": [
                   { "name": "WaterGeneratePath", "components": [
-                      { "type": "{{PathComponent}}", "fields": { "ControlPoints": [[-0.6, 7, 0], [0.6, 7, 0]], "SamplesPerSegment": 6 } } ] },
+                      { "type": "{{PathComponent}}", "fields": { "ControlPoints": [[-0.6, 7, 0], [-0.2, 7, 0], [0.2, 7, 0], [0.6, 7, 0]], "SamplesPerSegment": 6 } } ] },
                   { "name": "WaterBreakPath", "components": [
                       { "type": "{{PathComponent}}", "fields": {
-                          "ControlPoints": [[-5, -7.4, 0], [5, -7.4, 0], [5, -8.9, 0], [-5, -8.9, 0]],
+                          "ControlPoints": [[-5, -7.4, 0], [-1.7, -7.4, 0], [1.7, -7.4, 0], [5, -7.4, 0], [5, -7.9, 0], [5, -8.4, 0], [5, -8.9, 0], [1.7, -8.9, 0], [-1.7, -8.9, 0], [-5, -8.9, 0], [-5, -8.4, 0], [-5, -7.9, 0]],
                           "IsClosed": true, "SamplesPerSegment": 2 } } ] }
                 ]
               }

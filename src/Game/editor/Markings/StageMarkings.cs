@@ -95,9 +95,10 @@ public static class StageMarkings
             if (shape.Kind != LayoutKind.Character) continue;
             if (min.X < layout.FieldMin.X - Tolerance || max.X > layout.FieldMax.X + Tolerance || min.Y < layout.FieldMin.Y - Tolerance || max.Y > layout.FieldMax.Y + Tolerance)
                 Mark(shape.Piece, $"{shape.Piece} is partly outside the visible field");
-            else if (max.Y > layout.TopBandY + Tolerance)
+            // A person counts as under a band when its middle is: a head reaching in is still seen.
+            else if ((min.Y + max.Y) * 0.5f > layout.TopBandY)
                 Mark(shape.Piece, $"{shape.Piece} stands under the play screen's top band of buttons");
-            else if (min.Y < layout.BottomBandY - Tolerance)
+            else if ((min.Y + max.Y) * 0.5f < layout.BottomBandY)
                 Mark(shape.Piece, $"{shape.Piece} stands under the play screen's bottom band (the hint button)");
         }
         foreach (var source in layout.Sources)
