@@ -150,7 +150,7 @@ public sealed class EditorFlowTests
         // A mistake and its undo: the second person knocked into the first, then put back.
         s.ClickField(0.7f, -5f);
         s.Drag(new Vector2(0.7f, -5f), new Vector2(-0.4f, -5f));
-        Assert.Contains(editor.Markings, m => m.Reason.Contains("inside each other"));
+        Assert.Contains(editor.Markings, m => m.Reason.Contains("叠在一起"));
         s.Key(KeyCode.Z, control: true);
         Assert.Empty(editor.Markings);
 

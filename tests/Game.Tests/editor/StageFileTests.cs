@@ -150,4 +150,17 @@ public sealed class StageFileTests
         Assert.Equal(expected, StageFiles.FileName(typed, out var problem));
         Assert.Equal(expected == null, problem.Length > 0);
     }
+
+    [Theory]
+    [InlineData("VLStages/Stage14.json", StageMode.Water, "Ice", "")]
+    [InlineData("Stages/Stage3.json", StageMode.Rescue, "", "Cannon")]
+    [InlineData("VLStages/NotAStage.json", StageMode.Water, null, null)]
+    public void A_shipped_stage_finds_its_table_row_and_other_files_none(string relative, StageMode mode, string? location, string? enemy)
+    {
+        var row = StageTableRow.For(GameHost.ContentRoot, Path.Combine(GameHost.ContentRoot, relative), mode);
+        if (location == null) { Assert.Null(row); return; }
+        Assert.NotNull(row);
+        if (location.Length > 0) Assert.Equal(location, row!.Location);
+        if (enemy!.Length > 0) Assert.Equal(enemy, row!.Enemy);
+    }
 }

@@ -26,22 +26,22 @@ public sealed class StageMarkingsTests
     public static TheoryData<string, LayoutShape[], LayoutSource[], string[]> Layouts => new()
     {
         { "feet resting on the floor", new[] { Box("Floor", LayoutKind.Solid, 0, -6, 8, 2), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
-        { "sunk into the floor", new[] { Box("Floor", LayoutKind.Solid, 0, -6, 8, 2), Person("Ann", 0, -5.4f) }, new LayoutSource[0], new[] { "Ann: Ann stands inside Floor" } },
-        { "a turned wall leaning into her", new[] { Box("Wall", LayoutKind.Solid, 0.6f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new[] { "Ann: Ann stands inside Wall" } },
+        { "sunk into the floor", new[] { Box("Floor", LayoutKind.Solid, 0, -6, 8, 2), Person("Ann", 0, -5.4f) }, new LayoutSource[0], new[] { "Ann: Ann 陷在 Floor 里" } },
+        { "a turned wall leaning into her", new[] { Box("Wall", LayoutKind.Solid, 0.6f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new[] { "Ann: Ann 陷在 Wall 里" } },
         { "a turned wall clear of her", new[] { Box("Wall", LayoutKind.Solid, 2.5f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
-        { "two people in one spot", new[] { Person("Ann", 0, -5), Person("Bo", 0.4f, -5) }, new LayoutSource[0], new[] { "Ann: Ann and Bo stand inside each other", "Bo: Ann and Bo stand inside each other" } },
+        { "two people in one spot", new[] { Person("Ann", 0, -5), Person("Bo", 0.4f, -5) }, new LayoutSource[0], new[] { "Ann: Ann 和 Bo 叠在一起", "Bo: Ann 和 Bo 叠在一起" } },
         { "two people side by side", new[] { Person("Ann", 0, -5), Person("Bo", 0.7f, -5) }, new LayoutSource[0], new string[0] },
         { "a forbidden area over a head", new[] { Box("NoDraw", LayoutKind.Other, 0, -4, 2, 2), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
-        { "a water path point in a wall", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("WaterGeneratePath", "point 2 of the water path", new Vector2(0.5f, 6)), new LayoutSource("WaterGeneratePath", "point 1 of the water path", new Vector2(-3, 6)) }, new[] { "WaterGeneratePath: point 2 of the water path lies inside Roof: no water comes out there" } },
-        { "a launcher on a wall's face", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("Spout", "the launcher L", new Vector2(0, 5.5f)) }, new string[0] },
-        { "a train starting in a crate", new[] { Box("Crate", LayoutKind.Solid, 0, 8, 1.5f, 1.5f), Box("Train", LayoutKind.Runner, 0, 8.5f, 1.2f, 6) }, new LayoutSource[0], new[] { "Train: Train starts inside Crate: its course is blocked" } },
-        { "a person under the top band", new[] { Person("Ann", 0, 6.8f) }, new LayoutSource[0], new[] { "Ann: Ann stands under the play screen's top band of buttons" } },
-        { "a person under the bottom band", new[] { Person("Ann", 0, -6.5f) }, new LayoutSource[0], new[] { "Ann: Ann stands under the play screen's bottom band (the hint button)" } },
-        { "a person half off the side", new[] { Person("Ann", 4.9f, -2) }, new LayoutSource[0], new[] { "Ann: Ann is partly outside the visible field" } },
-        { "a wall far off the field", new[] { Box("Lost", LayoutKind.Solid, 20, 0, 1, 1) }, new LayoutSource[0], new[] { "Lost: Lost lies outside the visible field" } },
+        { "a water path point in a wall", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("WaterGeneratePath", "出水路径的第 2 个点", new Vector2(0.5f, 6)), new LayoutSource("WaterGeneratePath", "出水路径的第 1 个点", new Vector2(-3, 6)) }, new[] { "WaterGeneratePath: 出水路径的第 2 个点在 Roof 里，那里出不了水" } },
+        { "a launcher on a wall's face", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("Spout", "出水口 L ", new Vector2(0, 5.5f)) }, new string[0] },
+        { "a train starting in a crate", new[] { Box("Crate", LayoutKind.Solid, 0, 8, 1.5f, 1.5f), Box("Train", LayoutKind.Runner, 0, 8.5f, 1.2f, 6) }, new LayoutSource[0], new[] { "Train: Train 的起点在 Crate 里，路被挡住了" } },
+        { "a person under the top band", new[] { Person("Ann", 0, 6.8f) }, new LayoutSource[0], new[] { "Ann: Ann 被顶部的按钮挡住" } },
+        { "a person under the bottom band", new[] { Person("Ann", 0, -6.5f) }, new LayoutSource[0], new[] { "Ann: Ann 被底部的提示按钮挡住" } },
+        { "a person half off the side", new[] { Person("Ann", 4.9f, -2) }, new LayoutSource[0], new[] { "Ann: Ann 有一部分在画面外" } },
+        { "a wall far off the field", new[] { Box("Lost", LayoutKind.Solid, 20, 0, 1, 1) }, new LayoutSource[0], new[] { "Lost: Lost 在画面外" } },
         { "a head reaching into the top band", new[] { Person("Ann", 0, 6.3f) }, new LayoutSource[0], new string[0] },
         { "a floor reaching past the edge", new[] { Box("Floor", LayoutKind.Solid, 0, -8, 14, 2) }, new LayoutSource[0], new string[0] },
-        { "a water path point above the view", new LayoutShape[0], new[] { new LayoutSource("WaterGeneratePath", "point 1 of the water path", new Vector2(0, 9.5f)) }, new[] { "WaterGeneratePath: point 1 of the water path lies outside the visible field: its water is never seen" } },
+        { "a water path point above the view", new LayoutShape[0], new[] { new LayoutSource("WaterGeneratePath", "出水路径的第 1 个点", new Vector2(0, 9.5f)) }, new[] { "WaterGeneratePath: 出水路径的第 1 个点在画面外，看不到它的水" } },
     };
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class StageMarkingsTests
 
         doc.Move(doc.Pieces().First(p => p.Name == "Player"), new Vector3(0.7f, -6.2f, 0));
         var marks = Read();
-        Assert.Contains(marks, m => m.Piece == "Player" && m.Reason == "Player stands inside Ledge");
+        Assert.Contains(marks, m => m.Piece == "Player" && m.Reason == "Player 陷在 Ledge 里");
     }
 
     [Fact]
@@ -81,6 +81,6 @@ public sealed class StageMarkingsTests
 
         var marks = StageMarkings.Of(StageLayoutReader.Read(template, doc, new Vector2(-6, -10.7f), new Vector2(6, 10.7f), 9f, -9f));
 
-        Assert.Contains(marks, m => m.Piece == "Player" && m.Reason == "Player stands inside BoulderLeft");
+        Assert.Contains(marks, m => m.Piece == "Player" && m.Reason == "Player 陷在 BoulderLeft 里");
     }
 }

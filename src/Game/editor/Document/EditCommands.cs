@@ -13,7 +13,7 @@ public abstract class EditCommand
 {
     protected EditCommand(string name) => Name = name;
 
-    /// <summary>What the change was, for the message line ("Move Ledge").</summary>
+    /// <summary>What the change was, for the message line ("移动 Ledge").</summary>
     public string Name { get; }
 
     public abstract void Do();

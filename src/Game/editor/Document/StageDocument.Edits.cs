@@ -20,12 +20,12 @@ public sealed partial class StageDocument
         };
         if (rotation != null) node["rotation"] = rotation.DeepClone();
         if (scale is { } s) node["scale"] = StageJson.Number(s);
-        History.Do(new InsertNode($"Place {node["name"]}", Children, Children.Count, node));
+        History.Do(new InsertNode($"放下 {node["name"]}", Children, Children.Count, node));
         return node;
     }
 
     public void Move(StagePiece piece, Vector3 to) =>
-        History.Do(new SetValue($"Move {piece.Name}", piece.Node, "position", StageJson.Vector(to.X, to.Y, to.Z)));
+        History.Do(new SetValue($"移动 {piece.Name}", piece.Node, "position", StageJson.Vector(to.X, to.Y, to.Z)));
 
     /// <summary>Turns the piece about the view's axis by <paramref name="degrees"/> (counter-clockwise as seen on the field).</summary>
     /// <param name="current">The piece's turn as built, for a piece whose node gives none and keeps its template's.</param>
@@ -47,7 +47,7 @@ public sealed partial class StageDocument
             var q = Quaternion.Normalize(Quaternion.Concatenate(ReadRotation(node), turn));
             after = StageJson.Vector(q.X, q.Y, q.Z, q.W);
         }
-        History.Do(new SetValue($"Rotate {piece.Name}", piece.Node, "rotation", after));
+        History.Do(new SetValue($"旋转 {piece.Name}", piece.Node, "rotation", after));
     }
 
     /// <summary>Sets the piece's scale across and along (its depth stays as it was).</summary>
@@ -55,7 +55,7 @@ public sealed partial class StageDocument
     public void Scale(StagePiece piece, float x, float y, float? depth = null)
     {
         var old = piece.Node["scale"] == null && depth is { } z ? new Vector3(1, 1, z) : piece.Scale;
-        History.Do(new SetValue($"Scale {piece.Name}", piece.Node, "scale", StageJson.Vector(Clamp(x), Clamp(y), old.Z)));
+        History.Do(new SetValue($"缩放 {piece.Name}", piece.Node, "scale", StageJson.Vector(Clamp(x), Clamp(y), old.Z)));
         static float Clamp(float v) => MathF.CopySign(Math.Clamp(MathF.Abs(v), 0.05f, 100f), v == 0 ? 1 : v);
     }
 
@@ -67,15 +67,15 @@ public sealed partial class StageDocument
         var p = piece.Position + offset;
         copy["position"] = StageJson.Vector(p.X, p.Y, p.Z);
         int at = Children.IndexOf(piece.Node) + 1;
-        History.Do(new InsertNode($"Duplicate {piece.Name}", Children, at, copy));
+        History.Do(new InsertNode($"复制 {piece.Name}", Children, at, copy));
         return copy;
     }
 
     public void Delete(StagePiece piece)
     {
-        var steps = new List<EditCommand> { new RemoveNode($"Delete {piece.Name}", Children, piece.Node) };
+        var steps = new List<EditCommand> { new RemoveNode($"删除 {piece.Name}", Children, piece.Node) };
         // A reference to the piece from the root's fields would no longer load; such a path stays.
-        History.Do(new CompoundCommand($"Delete {piece.Name}", steps));
+        History.Do(new CompoundCommand($"删除 {piece.Name}", steps));
     }
 
     /// <summary>Moves, adds or removes points of a path: the whole new list of control points.</summary>
@@ -84,8 +84,8 @@ public sealed partial class StageDocument
         var fields = FieldsOf(path.Node, PathComponent, out var made);
         var steps = new List<EditCommand>();
         if (made != null) steps.Add(made);
-        steps.Add(new SetValue($"{what} of {path.Name}", fields, "ControlPoints", WritePoints(points)));
-        History.Do(new CompoundCommand($"{what} of {path.Name}", steps));
+        steps.Add(new SetValue($"{path.Name}：{what}", fields, "ControlPoints", WritePoints(points)));
+        History.Do(new CompoundCommand($"{path.Name}：{what}", steps));
     }
 
     /// <summary>Sets field <paramref name="field"/> of the root's component <paramref name="type"/>, adding the component when the root lacks it.</summary>
@@ -103,12 +103,12 @@ public sealed partial class StageDocument
     public List<Vector3> Stroke(bool reference) => ReadPoints(RootField(Solution, reference ? "_ReferenceStroke" : "_CarelessStroke"));
 
     public void SetStroke(bool reference, IReadOnlyList<Vector3> points) =>
-        SetRootField(Solution, reference ? "_ReferenceStroke" : "_CarelessStroke", WritePoints(points), reference ? "Draw the reference stroke" : "Draw the careless stroke");
+        SetRootField(Solution, reference ? "_ReferenceStroke" : "_CarelessStroke", WritePoints(points), reference ? "画参考线" : "画随手线");
 
     /// <summary>The location named in the root's header; empty when it names none.</summary>
     public string Location => Str(RootField(Header, "_Location"), "");
 
-    public void SetLocation(string location) => SetRootField(Header, "_Location", JsonValue.Create(location), $"Location {location}");
+    public void SetLocation(string location) => SetRootField(Header, "_Location", JsonValue.Create(location), $"场景 {location}");
 
     public Vector2 Gravity
     {
@@ -120,11 +120,11 @@ public sealed partial class StageDocument
     }
 
     public void SetGravity(Vector2 direction) =>
-        SetRootField(WaterController, "_GravityDirection", StageJson.Vector(direction.X, direction.Y), $"Gravity [{direction.X:0.##}, {direction.Y:0.##}]");
+        SetRootField(WaterController, "_GravityDirection", StageJson.Vector(direction.X, direction.Y), $"重力 [{direction.X:0.##}, {direction.Y:0.##}]");
 
     public bool Swimsuit => Bool(RootField(WaterController, "_IsMizugi"), false);
 
-    public void SetSwimsuit(bool on) => SetRootField(WaterController, "_IsMizugi", JsonValue.Create(on), on ? "Swimsuit on" : "Swimsuit off");
+    public void SetSwimsuit(bool on) => SetRootField(WaterController, "_IsMizugi", JsonValue.Create(on), on ? "泳装开" : "泳装关");
 
     /// <summary>A child name no other child of the root has: the base name, else the base name and a number.</summary>
     public string UniqueName(string baseName)
@@ -154,7 +154,7 @@ public sealed partial class StageDocument
                 made = new InsertKey(node, "components", new JsonArray { component });
                 return fields;
             }
-            made = new InsertNode($"Add {type}", components, components.Count, component);
+            made = new InsertNode($"加上 {type}", components, components.Count, component);
             return fields;
         }
         if (component["fields"] is JsonObject existing) return existing;
@@ -178,7 +178,7 @@ public sealed partial class StageDocument
         private readonly string _key;
         private readonly JsonNode _node;
 
-        public InsertKey(JsonObject target, string key, JsonNode node) : base($"Add {key}")
+        public InsertKey(JsonObject target, string key, JsonNode node) : base($"加上 {key}")
         {
             _target = target;
             _key = key;

@@ -16,15 +16,19 @@ public sealed record StageTableRow(string Location, string Enemy, bool NeedEnter
 
     /// <summary>
     /// The row for the shipped file <paramref name="file"/> (content/VLStages/Stage<c>N</c>.json or
-    /// content/Stages/Stage<c>N</c>.json), or null when the file is no shipped stage or the table has no row for it.
+    /// content/Stages/Stage<c>N</c>.json, in the game's content folder or a copy of it), or null when
+    /// the file is no shipped stage or the table has no row for it.
     /// </summary>
     public static StageTableRow? For(string contentRoot, string file, StageMode mode)
     {
-        string folder = Path.GetFullPath(Path.Combine(contentRoot, mode == StageMode.Water ? StageFolders.WaterContent : StageFolders.RescueContent));
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        string folderName = mode == StageMode.Water ? StageFolders.WaterContent : StageFolders.RescueContent;
+        var dir = new DirectoryInfo(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".");
         string name = Path.GetFileNameWithoutExtension(file);
-        if (dir != folder || !name.StartsWith("Stage", StringComparison.Ordinal) || !int.TryParse(name["Stage".Length..], out int n) || n < 1) return null;
-        string scene = Path.Combine(contentRoot, "Scenes", mode == StageMode.Water ? "VLStageScene.json" : "YRStageScene.json");
+        if (dir.Name != folderName || dir.Parent == null || !name.StartsWith("Stage", StringComparison.Ordinal) || !int.TryParse(name["Stage".Length..], out int n) || n < 1) return null;
+        // The table of the content folder the file lies in (a designer's copy of the content, say), else the game's.
+        string sceneFile = mode == StageMode.Water ? "VLStageScene.json" : "YRStageScene.json";
+        string scene = Path.Combine(dir.Parent.FullName, "Scenes", sceneFile);
+        if (!File.Exists(scene)) scene = Path.Combine(contentRoot, "Scenes", sceneFile);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(scene), Options);

@@ -44,7 +44,7 @@ public static class StageLayoutReader
             foreach (var launcher in piece.GameObject.GetComponentsInChildren<VLWaterLauncher>(includeInactive: false))
             {
                 var p = launcher.Transform.Position;
-                sources.Add(new LayoutSource(name, $"the launcher {launcher.GameObject.Name}", new Vector2(p.X, p.Y)));
+                sources.Add(new LayoutSource(name, $"出水口 {launcher.GameObject.Name} ", new Vector2(p.X, p.Y)));
             }
         }
         if (doc.Mode == StageMode.Water) AddGeneratePath(root, doc, sources);
@@ -62,7 +62,7 @@ public static class StageLayoutReader
         for (int i = 0; i < points.Count; i++)
         {
             var p = path.TransformPoint(points[i]);
-            sources.Add(new LayoutSource(path.GameObject.Name, $"point {i + 1} of the water path", new Vector2(p.X, p.Y)));
+            sources.Add(new LayoutSource(path.GameObject.Name, $"出水路径的第 {i + 1} 个点", new Vector2(p.X, p.Y)));
         }
     }
 

@@ -64,9 +64,9 @@ public static class StageMarkings
                 var (first, second) = a.Kind <= b.Kind ? (a, b) : (b, a);
                 string? reason = (first.Kind, second.Kind) switch
                 {
-                    (LayoutKind.Solid, LayoutKind.Character) => $"{second.Piece} stands inside {first.Piece}",
-                    (LayoutKind.Character, LayoutKind.Character) => $"{first.Piece} and {second.Piece} stand inside each other",
-                    (LayoutKind.Solid, LayoutKind.Runner) => $"{second.Piece} starts inside {first.Piece}: its course is blocked",
+                    (LayoutKind.Solid, LayoutKind.Character) => $"{second.Piece} 陷在 {first.Piece} 里",
+                    (LayoutKind.Character, LayoutKind.Character) => $"{first.Piece} 和 {second.Piece} 叠在一起",
+                    (LayoutKind.Solid, LayoutKind.Runner) => $"{second.Piece} 的起点在 {first.Piece} 里，路被挡住了",
                     _ => null,
                 };
                 if (reason == null || !Overlap(first.Outline, second.Outline, Tolerance)) continue;
@@ -79,7 +79,7 @@ public static class StageMarkings
             foreach (var shape in shapes)
                 if (shape.Kind == LayoutKind.Solid && shape.Piece != source.Piece && Inside(source.At, shape.Outline, Tolerance))
                 {
-                    Mark(source.Piece, $"{source.What} lies inside {shape.Piece}: no water comes out there");
+                    Mark(source.Piece, $"{source.What}在 {shape.Piece} 里，那里出不了水");
                     break;
                 }
 
@@ -89,21 +89,21 @@ public static class StageMarkings
             bool off = max.X < layout.FieldMin.X || min.X > layout.FieldMax.X || max.Y < layout.FieldMin.Y || min.Y > layout.FieldMax.Y;
             if (off)
             {
-                Mark(shape.Piece, $"{shape.Piece} lies outside the visible field");
+                Mark(shape.Piece, $"{shape.Piece} 在画面外");
                 continue;
             }
             if (shape.Kind != LayoutKind.Character) continue;
             if (min.X < layout.FieldMin.X - Tolerance || max.X > layout.FieldMax.X + Tolerance || min.Y < layout.FieldMin.Y - Tolerance || max.Y > layout.FieldMax.Y + Tolerance)
-                Mark(shape.Piece, $"{shape.Piece} is partly outside the visible field");
+                Mark(shape.Piece, $"{shape.Piece} 有一部分在画面外");
             // A person counts as under a band when its middle is: a head reaching in is still seen.
             else if ((min.Y + max.Y) * 0.5f > layout.TopBandY)
-                Mark(shape.Piece, $"{shape.Piece} stands under the play screen's top band of buttons");
+                Mark(shape.Piece, $"{shape.Piece} 被顶部的按钮挡住");
             else if ((min.Y + max.Y) * 0.5f < layout.BottomBandY)
-                Mark(shape.Piece, $"{shape.Piece} stands under the play screen's bottom band (the hint button)");
+                Mark(shape.Piece, $"{shape.Piece} 被底部的提示按钮挡住");
         }
         foreach (var source in layout.Sources)
             if (source.At.X < layout.FieldMin.X || source.At.X > layout.FieldMax.X || source.At.Y < layout.FieldMin.Y || source.At.Y > layout.FieldMax.Y)
-                Mark(source.Piece, $"{source.What} lies outside the visible field: its water is never seen");
+                Mark(source.Piece, $"{source.What}在画面外，看不到它的水");
         return marks;
     }
 

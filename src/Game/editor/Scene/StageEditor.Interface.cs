@@ -65,8 +65,8 @@ public sealed partial class StageEditor
 
         var left = UiBuild.Rect("Palette", root, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(SideWidth, ScreenInfo.DesignHeight), new Vector2(0f, 0.5f));
         UiBuild.Image(left, null, PanelColor);
-        UiBuild.Text(UiBuild.Rect("Title", left.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(SideWidth - 24f, 50f)), "零件", 30f, TextColor, bold: true);
-        _mPaletteList = UiBuild.Rect("List", left.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(SideWidth - 24f, ScreenInfo.DesignHeight - 90f), new Vector2(0.5f, 1f));
+        UiBuild.Text(UiBuild.Rect("Title", left.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(SideWidth - 24f, 44f)), "零件（点一个，再点场地放下）", 24f, TextColor, bold: true);
+        _mPaletteList = UiBuild.Rect("List", left.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(SideWidth - 24f, ScreenInfo.DesignHeight - 96f), new Vector2(0.5f, 1f));
 
         var right = UiBuild.Rect("Tools", root, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(SideWidth + 40f, ScreenInfo.DesignHeight), new Vector2(1f, 0.5f));
         UiBuild.Image(right, null, PanelColor);

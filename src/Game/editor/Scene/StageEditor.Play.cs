@@ -105,7 +105,7 @@ public sealed partial class StageEditor
     public void Verify()
     {
         if (Verifying) { Say("正在验证，请稍等"); return; }
-        var text = new StageText(PlayText(), _mDoc.FilePath != null ? System.IO.Path.GetFileName(_mDoc.FilePath) : "the editor");
+        var text = new StageText(PlayText(), _mDoc.FilePath != null ? System.IO.Path.GetFileName(_mDoc.FilePath) : "编辑中的关卡");
         var settings = new WorldSettings { ContentRoot = ContentRoot, Layers = ProjectSettings.Load(ContentRoot), DataPath = DataFolder };
         var mode = _mDoc.Mode;
         int random = VerifyRandomStrokes;

@@ -265,8 +265,8 @@ public sealed partial class StageEditor
             var nodes = item.Make(_mDoc, at);
             var steps = new List<EditCommand>();
             int index = _mDoc.Children.Count;
-            foreach (var node in nodes) steps.Add(new InsertNode("Place", _mDoc.Children, index++, node));
-            _mDoc.History.Do(new CompoundCommand($"Place {item.Label}", steps));
+            foreach (var node in nodes) steps.Add(new InsertNode("放下", _mDoc.Children, index++, node));
+            _mDoc.History.Do(new CompoundCommand($"放下 {item.Label}", steps));
             _mSelected = _mDoc.Pieces().FirstOrDefault(p => ReferenceEquals(p.Node, nodes[^1]));
         }
         else

@@ -196,8 +196,8 @@ public sealed partial class StageEditor : Component, IUpdate
             _mDoc.SetLocation(location);
             if (_mDoc.Mode == StageMode.Rescue && _mTableRow != null)
             {
-                _mDoc.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "Enemy");
-                _mDoc.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "Enemies walk in");
+                _mDoc.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "敌人");
+                _mDoc.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "敌人走进来");
             }
         }
         string label = StageFiles.Label(path, ContentRoot, DataFolder);
@@ -241,8 +241,8 @@ public sealed partial class StageEditor : Component, IUpdate
         copy.SetLocation(_mTableRow.Location);
         if (copy.Mode == StageMode.Rescue)
         {
-            copy.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "Enemy");
-            copy.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "Enemies walk in");
+            copy.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "敌人");
+            copy.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "敌人走进来");
         }
         return copy.Write();
     }
@@ -271,7 +271,7 @@ public sealed partial class StageEditor : Component, IUpdate
         foreach (var touch in World.FindObjectsOfType<UserInputController>()) if (touch.GameObject.Scene == scene) touch.Enabled = _mPlaying;
         try
         {
-            var custom = new StageText(PlayText(), _mDoc.FilePath != null ? Path.GetFileName(_mDoc.FilePath) : "the editor").Build(World);
+            var custom = new StageText(PlayText(), _mDoc.FilePath != null ? Path.GetFileName(_mDoc.FilePath) : "编辑中的关卡").Build(World);
             controller.SetRequest(StageRequest.Standalone with { Custom = custom });
             controller.Prepare(StageRequest.StandaloneTemplateNo);
         }
@@ -323,7 +323,7 @@ public sealed partial class StageEditor : Component, IUpdate
     {
         try
         {
-            var template = World.Resources.ReadTemplate(_mDoc.Write(), "the editor", _mDoc.Name);
+            var template = World.Resources.ReadTemplate(_mDoc.Write(), "编辑中的关卡", _mDoc.Name);
             _mTemplate = template;
             var (min, max, top, bottom) = FieldOf(_mDoc.Mode);
             _mLayout = StageLayoutReader.Read(template, _mDoc, min, max, top, bottom);
