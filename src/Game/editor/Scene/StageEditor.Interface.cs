@@ -40,8 +40,8 @@ public sealed partial class StageEditor
         ("拖绿色圆点", "旋转选中的零件"),
         ("拖黄色方块", "缩放选中的零件"),
         ("拖路径上的白点", "移动路径的控制点"),
-        ("Shift+点场地", "给选中的路径加一个点"),
-        ("右键点白点", "删掉路径的一个点"),
+        ("Shift+点场地", "给选中的路径加一段"),
+        ("右键点白点", "删掉路径的一段"),
         ("方向键", "按网格挪动选中的零件"),
         ("Ctrl+D", "复制选中的零件"),
         ("Delete", "删除选中的零件"),
@@ -51,7 +51,7 @@ public sealed partial class StageEditor
         ("Ctrl+S", "保存"),
         ("Ctrl+O", "打开"),
         ("F1 / ?", "显示或关闭这份帮助"),
-        ("Esc", "关闭面板、放下手里的零件、取消选中；试玩时回到编辑"),
+        ("Esc", "关闭面板、放下零件、取消选中；试玩时回到编辑"),
     };
 
     /// <summary>The tool buttons, in the order the strip shows them.</summary>
@@ -194,15 +194,15 @@ public sealed partial class StageEditor
     {
         var veil = UiBuild.Fill("Help", root);
         UiBuild.Image(veil, null, new Color(0f, 0f, 0f, 0.6f));
-        var card = ScreenLook.At("Card", veil.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 1060f));
+        var card = ScreenLook.At("Card", veil.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 1060f));
         UiBuild.Image(card, null, PanelColor);
-        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(800f, 56f)), "编辑器快捷键", 36f, TextColor, bold: true);
+        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(940f, 56f)), "编辑器快捷键", 36f, TextColor, bold: true);
         for (int i = 0; i < Shortcuts.Length; i++)
         {
             var (keys, what) = Shortcuts[i];
             float y = -110f - i * 52f;
             UiBuild.Text(UiBuild.Rect("Keys" + i, card.Transform, new Vector2(0f, 1f), new Vector2(40f, y), new Vector2(340f, 48f), new Vector2(0f, 0.5f)), keys, 24f, ScreenLook.Gold, TextAnchor.MiddleLeft, bold: true);
-            UiBuild.Text(UiBuild.Rect("What" + i, card.Transform, new Vector2(0f, 1f), new Vector2(390f, y), new Vector2(480f, 48f), new Vector2(0f, 0.5f)), what, 24f, TextColor, TextAnchor.MiddleLeft);
+            UiBuild.Text(UiBuild.Rect("What" + i, card.Transform, new Vector2(0f, 1f), new Vector2(390f, y), new Vector2(620f, 48f), new Vector2(0f, 0.5f)), what, 24f, TextColor, TextAnchor.MiddleLeft);
         }
         var close = ScreenLook.Pill(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 64f), "知道了", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 28f);
         close.Clicked += ToggleHelp;

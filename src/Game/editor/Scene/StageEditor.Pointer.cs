@@ -167,7 +167,7 @@ public sealed partial class StageEditor
             if (Vector2.Distance(Flat(ScaleHandle(selected)), Flat(at)) <= HandleReach)
             {
                 _mDrag = Drag.Scale;
-                _mDragHalf = HalfSize(selected);
+                _mDragHalf = SizeCorner(selected);
                 _mDragScale0 = ScaleOf(selected);
                 _mDragNow = at;
                 return;
@@ -292,8 +292,9 @@ public sealed partial class StageEditor
     {
         if (_mSelected == null) return Vector2.One;
         var local = ToLocal(_mSelected, _mDragNow);
-        float x = _mDragHalf.X > 1e-4f ? _mDragScale0.X * MathF.Abs(local.X) / _mDragHalf.X : _mDragScale0.X;
-        float y = _mDragHalf.Y > 1e-4f ? _mDragScale0.Y * MathF.Abs(local.Y) / _mDragHalf.Y : _mDragScale0.Y;
+        // The corner follows the pointer: the scale grows with its distance from the origin along each axis.
+        float x = MathF.Abs(_mDragHalf.X) > 1e-4f ? _mDragScale0.X * MathF.Max(0f, local.X / _mDragHalf.X) : _mDragScale0.X;
+        float y = MathF.Abs(_mDragHalf.Y) > 1e-4f ? _mDragScale0.Y * MathF.Max(0f, local.Y / _mDragHalf.Y) : _mDragScale0.Y;
         return new Vector2(MathF.Max(0.05f, MathF.Round(x / Grid) * Grid), MathF.Max(0.05f, MathF.Round(y / Grid) * Grid));
     }
 
@@ -344,11 +345,12 @@ public sealed partial class StageEditor
         return best;
     }
 
-    /// <summary>Half the piece's size along its own axes, from its outlines (a small square when it has none).</summary>
-    public Vector2 HalfSize(StagePiece piece)
+    /// <summary>The piece's outlines' extent along its own axes, from its origin (a small square round it when it has none).</summary>
+    public (Vector2 Min, Vector2 Max) LocalBounds(StagePiece piece)
     {
-        var half = new Vector2(0.4f, 0.4f);
-        if (_mLayout == null) return half;
+        var min = new Vector2(-0.4f);
+        var max = new Vector2(0.4f);
+        if (_mLayout == null) return (min, max);
         bool any = false;
         foreach (var shape in _mLayout.Shapes)
         {
@@ -356,11 +358,20 @@ public sealed partial class StageEditor
             foreach (var p in shape.Outline)
             {
                 var local = ToLocal(piece, new Vector3(p, 0f));
-                if (!any) { half = Vector2.Zero; any = true; }
-                half = Vector2.Max(half, new Vector2(MathF.Abs(local.X), MathF.Abs(local.Y)));
+                if (!any) { min = max = local; any = true; }
+                min = Vector2.Min(min, local);
+                max = Vector2.Max(max, local);
             }
         }
-        return half;
+        return (min, max);
+    }
+
+    // The corner the size handle takes: the right side, at the end further from the origin (a
+    // person's head, not the feet it stands on).
+    private Vector2 SizeCorner(StagePiece piece)
+    {
+        var (min, max) = LocalBounds(piece);
+        return new Vector2(MathF.Abs(max.X) >= MathF.Abs(min.X) ? max.X : min.X, MathF.Abs(min.Y) >= MathF.Abs(max.Y) ? min.Y : max.Y);
     }
 
     /// <summary>The piece's turn in the field's plane as built, in degrees.</summary>
@@ -385,14 +396,14 @@ public sealed partial class StageEditor
     }
 
     /// <summary>Where the turn handle of a piece sits: above its top along its own up.</summary>
-    public Vector3 RotateHandle(StagePiece piece) => FromLocal(piece, new Vector2(0f, HalfSize(piece).Y + 0.6f));
-
-    /// <summary>Where the size handle of a piece sits: its lower right corner.</summary>
-    public Vector3 ScaleHandle(StagePiece piece)
+    public Vector3 RotateHandle(StagePiece piece)
     {
-        var half = HalfSize(piece);
-        return FromLocal(piece, new Vector2(half.X, -half.Y));
+        var (min, max) = LocalBounds(piece);
+        return FromLocal(piece, new Vector2((min.X + max.X) * 0.5f, max.Y + 0.6f));
     }
+
+    /// <summary>Where the size handle of a piece sits: the corner of its outline furthest out to the right.</summary>
+    public Vector3 ScaleHandle(StagePiece piece) => FromLocal(piece, SizeCorner(piece));
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
