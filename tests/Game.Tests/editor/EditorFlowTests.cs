@@ -238,4 +238,43 @@ public sealed class EditorFlowTests
         s.Key(KeyCode.Escape);
         Assert.False(editor.HelpShown);
     }
+
+    [Fact]
+    public void A_shipped_rescue_stage_opens_with_its_table_row_and_passes_the_checks_from_the_editor()
+    {
+        using var s = new Session();
+        var editor = s.Editor;
+        Assert.True(editor.OpenFile(Path.Combine(GameHost.ContentRoot, "Stages", "Stage3.json")), editor.Message);
+        s.Settle();
+
+        Assert.Equal(StageMode.Rescue, editor.Document.Mode);
+        Assert.IsType<App.Yarrowin.YRGameController>(GameServiceLocator.GetGameController());
+        Assert.Contains(editor.Palette, p => p.Template == App.Yarrowin.YRTrapTemplates.Train);
+        Assert.DoesNotContain(editor.Palette, p => p.Template.StartsWith("VL", StringComparison.Ordinal));
+        Assert.Contains("\"_Enemy\": \"Cannon\"", editor.PlayText());
+
+        editor.VerifyRandomStrokes = 0;
+        editor.Verify();
+        var report = editor.WaitForVerify(TimeSpan.FromMinutes(4));
+        Assert.True(report?.Passed, report?.Problem);
+    }
+
+    [Fact]
+    public void A_broken_file_opens_nothing_and_the_message_line_says_where()
+    {
+        using var s = new Session();
+        var editor = s.Editor;
+        s.Button("墙");
+        s.ClickField(1f, 0f);
+        string before = editor.Document.Write();
+        string broken = Path.Combine(s.Game.DataPath, "broken.json");
+        File.WriteAllText(broken, "{\n  \"components\": [ { \"type\": \"VLStageController\", \"fields\": { \"_IsMizugi\": 3 } } ]\n}");
+
+        Assert.False(editor.OpenFile(broken));
+
+        Assert.Equal(before, editor.Document.Write());
+        Assert.Contains("broken.json", editor.Message);
+        Assert.Contains("line 2", editor.Message);
+        Assert.Contains("_IsMizugi", editor.Message);
+    }
 }

@@ -27,6 +27,7 @@ public sealed partial class StageEditor
     private GameObject? _mHelp, _mOpenPanel, _mSaveAsPanel, _mVerifyPanel, _mPlayBar;
     private Text? _mSaveAsText, _mPlayText;
     private RectTransform? _mOpenList;
+    private Text? _mOpenTitle;
     private List<StageFileEntry> _mOpenFiles = new();
     private int _mOpenPage;
     private string _mTypedName = "";
@@ -115,6 +116,7 @@ public sealed partial class StageEditor
     /// <summary>Takes a palette item in hand: the next click on the field places it.</summary>
     public void Arm(PaletteItem item)
     {
+        if (_mPlaying) return;
         _mArmed = item;
         _mStrokeTool = null;
         Say($"点场地放下「{item.Label}」（Esc 放下不放）");
@@ -123,6 +125,8 @@ public sealed partial class StageEditor
     /// <summary>Does what the tool button <paramref name="name"/> does.</summary>
     public void Tool(string name)
     {
+        // While the stage is played the tools wait; the play bar's buttons bring the editor back.
+        if (_mPlaying) { Say("试玩中：先按「返回」或 Esc 回到编辑"); return; }
         switch (name)
         {
             case "新建水关": NewStage(StageMode.Water); break;
@@ -233,7 +237,7 @@ public sealed partial class StageEditor
         UiBuild.Image(veil, null, new Color(0f, 0f, 0f, 0.6f));
         var card = ScreenLook.At("Card", veil.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 1180f));
         UiBuild.Image(card, null, PanelColor);
-        UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 50f)), "打开关卡", 34f, TextColor, bold: true);
+        _mOpenTitle = UiBuild.Text(ScreenLook.At("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 50f)), "打开关卡", 34f, TextColor, bold: true);
         _mOpenList = UiBuild.Rect("List", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, FilesPerPage * 58f), new Vector2(0.5f, 1f));
         var prev = ScreenLook.Pill(card.Transform, "Prev", new Vector2(0.5f, 0f), new Vector2(-240f, 50f), new Vector2(200f, 60f), "上一页", ScreenLook.GreyFace, ScreenLook.GreyLip, fontSize: 26f);
         prev.Clicked += () => { _mOpenPage = Math.Max(0, _mOpenPage - 1); FillOpenList(); };
@@ -248,6 +252,8 @@ public sealed partial class StageEditor
     private void FillOpenList()
     {
         if (_mOpenList == null) return;
+        int pages = Math.Max(1, (_mOpenFiles.Count + FilesPerPage - 1) / FilesPerPage);
+        if (_mOpenTitle != null) _mOpenTitle.Content = $"打开关卡（第 {_mOpenPage + 1} 页，共 {pages} 页）";
         foreach (var child in _mOpenList.Transform.Children.ToList()) GameObject.Destroy(child.GameObject);
         if (_mOpenFiles.Count == 0)
         {
