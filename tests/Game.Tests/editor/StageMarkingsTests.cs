@@ -27,9 +27,9 @@ public sealed class StageMarkingsTests
     {
         { "feet resting on the floor", new[] { Box("Floor", LayoutKind.Solid, 0, -6, 8, 2), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
         { "sunk into the floor", new[] { Box("Floor", LayoutKind.Solid, 0, -6, 8, 2), Person("Ann", 0, -5.4f) }, new LayoutSource[0], new[] { "Ann: Ann 陷在 Floor 里" } },
-        { "a turned wall leaning into her", new[] { Box("Wall", LayoutKind.Solid, 0.6f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new[] { "Ann: Ann 陷在 Wall 里" } },
+        { "a turned wall leaning into her", new[] { Box("Wall", LayoutKind.Solid, 0.1f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new[] { "Ann: Ann 陷在 Wall 里" } },
         { "a turned wall clear of her", new[] { Box("Wall", LayoutKind.Solid, 2.5f, -4, 0.4f, 3, 30), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
-        { "two people in one spot", new[] { Person("Ann", 0, -5), Person("Bo", 0.4f, -5) }, new LayoutSource[0], new[] { "Ann: Ann 和 Bo 叠在一起", "Bo: Ann 和 Bo 叠在一起" } },
+        { "two people in one spot", new[] { Person("Ann", 0, -5), Person("Bo", 0.2f, -5) }, new LayoutSource[0], new[] { "Ann: Ann 和 Bo 叠在一起", "Bo: Ann 和 Bo 叠在一起" } },
         { "two people side by side", new[] { Person("Ann", 0, -5), Person("Bo", 0.7f, -5) }, new LayoutSource[0], new string[0] },
         { "a forbidden area over a head", new[] { Box("NoDraw", LayoutKind.Other, 0, -4, 2, 2), Person("Ann", 0, -5) }, new LayoutSource[0], new string[0] },
         { "a water path point in a wall", new[] { Box("Roof", LayoutKind.Solid, 0, 6, 4, 1) }, new[] { new LayoutSource("WaterGeneratePath", "出水路径的第 2 个点", new Vector2(0.5f, 6)), new LayoutSource("WaterGeneratePath", "出水路径的第 1 个点", new Vector2(-3, 6)) }, new[] { "WaterGeneratePath: 出水路径的第 2 个点在 Roof 里，那里出不了水" } },
@@ -50,6 +50,35 @@ public sealed class StageMarkingsTests
     {
         var marks = Marks(shapes, sources).Select(m => $"{m.Piece}: {m.Reason}").ToArray();
         Assert.True(expected.SequenceEqual(marks), $"{what}: got [{string.Join(" | ", marks)}]");
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f, true)]
+    [InlineData(1f, 0f, 90f, true)]
+    [InlineData(1f, 0f, 0f, false)]
+    [InlineData(0.5f, -0.87f, 30f, true)]
+    [InlineData(0.5f, -0.87f, 45f, false)]
+    public void A_person_must_stand_with_the_feet_towards_the_pull(float gx, float gy, float turnDegrees, bool upright)
+    {
+        float a = turnDegrees * System.MathF.PI / 180f;
+        var person = Person("Ann", 0, 0) with { Up = new Vector2(-System.MathF.Sin(a), System.MathF.Cos(a)) };
+        var marks = StageMarkings.Of(new StageLayout(new[] { person }, new LayoutSource[0], FieldMin, FieldMax, Top, Bottom, new Vector2(gx, gy)));
+        Assert.Equal(upright, !marks.Exists(m => m.Reason.Contains("重力")));
+    }
+
+    [Theory]
+    [MemberData(nameof(StageFileTests.ShippedStages), MemberType = typeof(StageFileTests))]
+    public void No_shipped_stage_is_marked(string relative)
+    {
+        using var host = new GameHost();
+        YRTrapTemplates.Register(host.World.Resources);
+        var doc = StageDocument.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, relative)), relative);
+        var template = host.World.Resources.ReadTemplate(doc.Write(), relative, "Stage");
+        var (min, max, top, bottom) = StageEditor.FieldOf(doc.Mode);
+
+        var marks = StageMarkings.Of(StageLayoutReader.Read(template, doc, min, max, top, bottom));
+
+        Assert.True(marks.Count == 0, string.Join("; ", marks.Select(m => m.Reason)));
     }
 
     [Fact]

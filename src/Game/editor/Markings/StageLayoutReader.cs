@@ -31,7 +31,11 @@ public static class StageLayoutReader
                 if (c.IsTrigger) continue;
                 var kind = KindOf(c.GameObject, piece.GameObject);
                 if (kind == null) continue;
-                if (Outline(c) is { } outline) shapes.Add(new LayoutShape(name, kind.Value, outline));
+                if (Outline(c) is { } outline)
+                {
+                    var up = kind == LayoutKind.Character ? new Vector2(c.Transform.Up.X, c.Transform.Up.Y) : (Vector2?)null;
+                    shapes.Add(new LayoutShape(name, kind.Value, outline, up));
+                }
             }
             foreach (var block in piece.GameObject.GetComponentsInChildren<YRBlock>(includeInactive: false))
             {
@@ -48,7 +52,8 @@ public static class StageLayoutReader
             }
         }
         if (doc.Mode == StageMode.Water) AddGeneratePath(root, doc, sources);
-        return new StageLayout(shapes, sources, fieldMin, fieldMax, topBandY, bottomBandY);
+        Vector2? pull = doc.Mode == StageMode.Water ? doc.Gravity : null;
+        return new StageLayout(shapes, sources, fieldMin, fieldMax, topBandY, bottomBandY, pull);
     }
 
     private static void AddGeneratePath(GameObject root, StageDocument doc, List<LayoutSource> sources)
@@ -59,7 +64,8 @@ public static class StageLayoutReader
         var bezier = path?.GetComponent<BezierPath>();
         if (path == null || bezier == null) return;
         var points = bezier.ControlPoints;
-        for (int i = 0; i < points.Count; i++)
+        // Only the anchors (every third point) are where the path runs; the others are handles that shape it.
+        for (int i = 0; i < points.Count; i += 3)
         {
             var p = path.TransformPoint(points[i]);
             sources.Add(new LayoutSource(path.GameObject.Name, $"出水路径的第 {i + 1} 个点", new Vector2(p.X, p.Y)));

@@ -18,7 +18,8 @@ public enum LayoutKind
 }
 
 /// <summary>One collider's outline in field coordinates (a convex polygon, counter-clockwise or not).</summary>
-public sealed record LayoutShape(string Piece, LayoutKind Kind, Vector2[] Outline);
+/// <param name="Up">For a person, where its body's up points in the field's plane (its feet point the other way).</param>
+public sealed record LayoutShape(string Piece, LayoutKind Kind, Vector2[] Outline, Vector2? Up = null);
 
 /// <summary>A spot water comes from: a launcher placed by hand, or a point of the water-generate path.</summary>
 public sealed record LayoutSource(string Piece, string What, Vector2 At);
@@ -28,7 +29,8 @@ public sealed record LayoutSource(string Piece, string What, Vector2 At);
 /// (<paramref name="FieldMin"/> to <paramref name="FieldMax"/>), and the heights in field units
 /// above which and below which the play screen's top and bottom bands of controls cover the field.
 /// </summary>
-public sealed record StageLayout(IReadOnlyList<LayoutShape> Shapes, IReadOnlyList<LayoutSource> Sources, Vector2 FieldMin, Vector2 FieldMax, float TopBandY, float BottomBandY);
+/// <param name="Pull">The stage's pull, for a water stage (people must stand with their feet towards it).</param>
+public sealed record StageLayout(IReadOnlyList<LayoutShape> Shapes, IReadOnlyList<LayoutSource> Sources, Vector2 FieldMin, Vector2 FieldMax, float TopBandY, float BottomBandY, Vector2? Pull = null);
 
 /// <summary>A piece to outline in red, and the one-line reason.</summary>
 public sealed record Marking(string Piece, string Reason);
@@ -41,7 +43,13 @@ public sealed record Marking(string Piece, string Reason);
 public static class StageMarkings
 {
     /// <summary>How deep two outlines must overlap before it counts: feet resting on a floor touch it exactly.</summary>
-    public const float Tolerance = 0.03f;
+    public const float Tolerance = 0.08f;
+
+    /// <summary>How far a person's middle must reach into a band to be under it (people stand right at its edge).</summary>
+    public const float BandMargin = 0.1f;
+
+    /// <summary>How far (degrees) a person may lean from standing against the pull, as the stage checks allow.</summary>
+    public const float LeanDegrees = 8f;
 
     public static List<Marking> Of(StageLayout layout)
     {
@@ -69,7 +77,7 @@ public static class StageMarkings
                     (LayoutKind.Solid, LayoutKind.Runner) => $"{second.Piece} 的起点在 {first.Piece} 里，路被挡住了",
                     _ => null,
                 };
-                if (reason == null || !Overlap(first.Outline, second.Outline, Tolerance)) continue;
+                if (reason == null || !Overlap(Core(first), Core(second), Tolerance)) continue;
                 if (first.Kind == LayoutKind.Character) Mark(first.Piece, reason);
                 Mark(second.Piece, reason);
             }
@@ -96,15 +104,38 @@ public static class StageMarkings
             if (min.X < layout.FieldMin.X - Tolerance || max.X > layout.FieldMax.X + Tolerance || min.Y < layout.FieldMin.Y - Tolerance || max.Y > layout.FieldMax.Y + Tolerance)
                 Mark(shape.Piece, $"{shape.Piece} 有一部分在画面外");
             // A person counts as under a band when its middle is: a head reaching in is still seen.
-            else if ((min.Y + max.Y) * 0.5f > layout.TopBandY)
+            else if ((min.Y + max.Y) * 0.5f > layout.TopBandY + BandMargin)
                 Mark(shape.Piece, $"{shape.Piece} 被顶部的按钮挡住");
-            else if ((min.Y + max.Y) * 0.5f < layout.BottomBandY)
+            else if ((min.Y + max.Y) * 0.5f < layout.BottomBandY - BandMargin)
                 Mark(shape.Piece, $"{shape.Piece} 被底部的提示按钮挡住");
+        }
+        if (layout.Pull is { } pull && pull.LengthSquared() > 1e-6f)
+        {
+            var against = -Vector2.Normalize(pull);
+            foreach (var shape in shapes)
+                if (shape.Kind == LayoutKind.Character && shape.Up is { } up && up.LengthSquared() > 1e-6f
+                    && Vector2.Dot(Vector2.Normalize(up), against) < MathF.Cos(LeanDegrees * MathF.PI / 180f))
+                    Mark(shape.Piece, $"{shape.Piece} 的脚没有朝着重力的方向（把它转过去）");
         }
         foreach (var source in layout.Sources)
             if (source.At.X < layout.FieldMin.X || source.At.X > layout.FieldMax.X || source.At.Y < layout.FieldMin.Y || source.At.Y > layout.FieldMax.Y)
                 Mark(source.Piece, $"{source.What}在画面外，看不到它的水");
         return marks;
+    }
+
+    /// <summary>How much of a person's outline (about its middle) counts for overlaps: a person leaning with the pull dips a corner of its box into the floor it stands on, and one leaning on a post touches it.</summary>
+    public const float CoreShare = 0.6f;
+
+    // A person's core, or any other outline as it is.
+    private static Vector2[] Core(LayoutShape shape)
+    {
+        if (shape.Kind != LayoutKind.Character) return shape.Outline;
+        var centre = Vector2.Zero;
+        foreach (var p in shape.Outline) centre += p;
+        centre /= shape.Outline.Length;
+        var core = new Vector2[shape.Outline.Length];
+        for (int i = 0; i < core.Length; i++) core[i] = centre + (shape.Outline[i] - centre) * CoreShare;
+        return core;
     }
 
     /// <summary>Whether two convex outlines overlap by more than <paramref name="tolerance"/> (separating axes).</summary>
