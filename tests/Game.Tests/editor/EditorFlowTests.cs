@@ -41,11 +41,14 @@ public sealed class EditorFlowTests
             Game.Step();
         }
 
+        /// <summary>Where field point (x, y) shows; <see cref="Z"/> is the plane it lies in (a rescue stroke's touch plane).</summary>
         public Vector2 Pixel(float x, float y)
         {
-            var s = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, 0));
+            var s = Camera.Main!.WorldToScreenPoint(new Vector3(x, y, Z));
             return new Vector2(s.X, s.Y);
         }
+
+        public float Z;
 
         public void Button(string label)
         {
@@ -252,6 +255,18 @@ public sealed class EditorFlowTests
         Assert.Contains(editor.Palette, p => p.Template == App.Yarrowin.YRTrapTemplates.Train);
         Assert.DoesNotContain(editor.Palette, p => p.Template.StartsWith("VL", StringComparison.Ordinal));
         Assert.Contains("\"_Enemy\": \"Cannon\"", editor.PlayText());
+
+        // The reference stroke drawn again by hand on the touch plane, seen from the play view's slant,
+        // lands on the field where the shipped one lies.
+        s.Button("参考线");
+        s.Z = App.Yarrowin.YRStageView.TouchPlaneZ;
+        s.Drag(new Vector2(-3.9f, 4.4f), new Vector2(-1.3f, 4.5f), new Vector2(1.3f, 4.5f), new Vector2(3.9f, 4.4f));
+        s.Z = 0f;
+        var drawn = editor.Document.Stroke(reference: true);
+        Assert.True(drawn.Count > 20);
+        Assert.True(Vector3.Distance(drawn[0], new Vector3(-3.9f, 4.4f, 0)) < 0.1f, $"first point {drawn[0]}");
+        Assert.True(Vector3.Distance(drawn[^1], new Vector3(3.9f, 4.4f, 0)) < 0.1f, $"last point {drawn[^1]}");
+        Assert.All(drawn, p => Assert.Equal(0f, p.Z));
 
         editor.VerifyRandomStrokes = 0;
         editor.Verify();
