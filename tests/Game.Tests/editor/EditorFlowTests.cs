@@ -18,13 +18,14 @@ public sealed class EditorFlowTests
 {
     private sealed class Session : IDisposable
     {
-        public readonly GameHost Game = new();
+        public readonly GameHost Game;
 
-        public Session()
+        public Session(EditorOptions? options = null, string? contentRoot = null)
         {
+            Game = new GameHost(contentRoot: contentRoot);
             // A wide window, as the editor opens: the panels stand beside the stage's picture.
             Game.World.Screen.SetSize(1600, 1000);
-            StageEditor.Register(Game.World, new EditorOptions());
+            StageEditor.Register(Game.World, options ?? new EditorOptions());
             Game.LoadScene(StageEditor.SceneName);
             Settle();
         }
@@ -291,5 +292,28 @@ public sealed class EditorFlowTests
         Assert.Contains("broken.json", editor.Message);
         Assert.Contains("line 2", editor.Message);
         Assert.Contains("_IsMizugi", editor.Message);
+    }
+
+    [Fact]
+    public void Over_a_designers_content_folder_save_as_writes_into_its_stage_folder_and_the_file_opens_again()
+    {
+        using var content = new TempContent();
+        using var s = new Session(new EditorOptions(ContentFolder: content.Path), content.Path);
+        var editor = s.Editor;
+        s.Button("新建救援关");
+        Assert.Equal(StageMode.Rescue, editor.Document.Mode);
+        s.Button("木箱");
+        s.ClickField(0f, 2f);
+
+        s.Button("另存为");
+        s.Type("Stage99");
+        s.Key(KeyCode.Enter);
+
+        string saved = content.File(Path.Combine("Stages", "Stage99.json"));
+        Assert.True(File.Exists(saved), editor.Message);
+        Assert.False(File.Exists(Path.Combine(s.Game.DataPath, StageFolders.PlayerStages, "Stage99.json")));
+        Assert.Contains(StageFiles.List(content.Path, s.Game.DataPath), f => f.Path == saved && f.Mode == StageMode.Rescue);
+        Assert.True(editor.OpenFile(saved), editor.Message);
+        Assert.Contains(editor.Document.Pieces(), p => p.Name == "Crate");
     }
 }

@@ -126,4 +126,21 @@ public sealed class UndoHistoryTests
         Assert.Contains("Rock2", names);
         Assert.Contains("Rock3", names);
     }
+
+    [Theory]
+    [InlineData("WaterGeneratePath", "Stage1")]
+    [InlineData("WaterBreakPath", "Stage1")]
+    [InlineData("Rock", null)]
+    public void A_piece_the_stage_refers_to_is_named_with_what_refers_to_it(string piece, string? referrer)
+    {
+        var doc = Stage1();
+        Assert.Equal(referrer, doc.ReferrerOf(Piece(doc, piece)));
+    }
+
+    [Fact]
+    public void A_runner_s_course_is_referred_to_by_the_runner_s_override()
+    {
+        var doc = StageDocument.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRoot, "Stages", "Stage12.json")), "Stage12.json");
+        Assert.Equal("Stage12/Car", doc.ReferrerOf(Piece(doc, "Road")));
+    }
 }

@@ -71,6 +71,42 @@ public sealed partial class StageDocument
         return copy;
     }
 
+    /// <summary>
+    /// Where the document refers to the piece by name (a field or override <c>ref</c> to it or to
+    /// something inside it), as the object path of the node that does; null when nothing does.
+    /// Such a piece cannot go without the stage failing to load.
+    /// </summary>
+    public string? ReferrerOf(StagePiece piece)
+    {
+        string name = piece.Name;
+        string? found = null;
+        void Walk(JsonNode? node, string where)
+        {
+            if (found != null) return;
+            if (node is JsonObject obj)
+            {
+                if (obj["ref"] is JsonValue r && r.TryGetValue<string>(out var path) && (path == name || path.StartsWith(name + "/", StringComparison.Ordinal)))
+                {
+                    found = where;
+                    return;
+                }
+                string here = where;
+                // An object of the tree (not a component or a field value) adds its name to the path.
+                if (!ReferenceEquals(obj, Root) && obj.Parent is JsonArray list && list.Parent is JsonObject owner && owner["children"] == list)
+                    here = where + "/" + Str(obj["name"], Str(obj["template"], "GameObject") is var t && t.Contains('/') ? t[(t.LastIndexOf('/') + 1)..] : t);
+                foreach (var (key, value) in obj)
+                    if (!ReferenceEquals(value, piece.Node)) Walk(value, here);
+            }
+            else if (node is JsonArray array)
+            {
+                foreach (var item in array)
+                    if (!ReferenceEquals(item, piece.Node)) Walk(item, where);
+            }
+        }
+        Walk(Root, Name);
+        return found;
+    }
+
     public void Delete(StagePiece piece)
     {
         var steps = new List<EditCommand> { new RemoveNode($"删除 {piece.Name}", Children, piece.Node) };

@@ -74,6 +74,11 @@ public sealed partial class StageEditor
         if (input.GetKeyDown(KeyCode.Delete) && _mSelected != null)
         {
             string name = _mSelected.Name;
+            if (_mDoc.ReferrerOf(_mSelected) is { } user)
+            {
+                Say($"{name} 被 {user} 用着，删了关卡就读不出来了");
+                return;
+            }
             _mDoc.Delete(_mSelected);
             _mSelected = null;
             Say("删除了 " + name);
