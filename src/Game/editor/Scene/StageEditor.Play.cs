@@ -39,7 +39,7 @@ public sealed partial class StageEditor
         _mStrokeTool = null;
         _mPlayBar?.SetActive(true);
         Say("试玩：画一条线保护他们。Esc 或「返回」回到编辑");
-        RebuildPreview();
+        _mPreviewDirty = true;
     }
 
     /// <summary>Ends the play and shows the document again, as it was before the play.</summary>
@@ -49,7 +49,7 @@ public sealed partial class StageEditor
         _mPlaying = false;
         _mPlayBar?.SetActive(false);
         Say("回到编辑");
-        RebuildPreview();
+        _mPreviewDirty = true;
     }
 
     private void StartPlaying(AbstractGameController controller)
@@ -72,7 +72,7 @@ public sealed partial class StageEditor
                 // A loss is played again at once, as the stand-alone stage does.
                 Say("失败了，再试一次");
                 _mPlayStarted = false;
-                RebuildPreview();
+                _mPreviewDirty = true;
                 break;
         }
     }
@@ -84,7 +84,7 @@ public sealed partial class StageEditor
         var back = ScreenLook.Pill(bar.Transform, "Back", new Vector2(0.5f, 1f), new Vector2(-100f, -50f), new Vector2(180f, 66f), "返回", ScreenLook.OrangeFace, ScreenLook.OrangeLip, fontSize: 28f);
         back.Clicked += Back;
         var again = ScreenLook.Pill(bar.Transform, "Again", new Vector2(0.5f, 1f), new Vector2(100f, -50f), new Vector2(180f, 66f), "重玩", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 28f);
-        again.Clicked += () => { _mPlayStarted = false; RebuildPreview(); };
+        again.Clicked += () => { _mPlayStarted = false; _mPreviewDirty = true; };
         _mPlayText = UiBuild.Text(UiBuild.Rect("Text", bar.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(SideWidth - 10f, 140f), new Vector2(0.5f, 1f)), "", 24f, ScreenLook.Gold, TextAnchor.UpperLeft);
         bar.GameObject.SetActive(false);
         _mPlayBar = bar.GameObject;

@@ -113,6 +113,8 @@ public sealed partial class StageEditor : Component, IUpdate
 
     public void Update()
     {
+        // One build at a time: a change made while the stage scene is loading waits for it.
+        if (_mPreviewDirty && _mLoadingScene == null) RebuildPreview();
         if (_mPlaying) { UpdatePlay(); return; }
         HandleKeys();
         HandlePointer();
