@@ -66,11 +66,15 @@ public sealed class InputState
 
     public bool GetKey(KeyCode key) => _keys[(int)key];
 
-    /// <summary>Either Control key is held.</summary>
-    public bool Control => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
+    // A modifier let go since the last frame was still held when a key pressed in that time went
+    // down (a quick Ctrl+Z can end between two frames), so it counts for this frame's presses.
+    /// <summary>Either Control key is held, or was until the last frame.</summary>
+    public bool Control => Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
 
-    /// <summary>Either Shift key is held.</summary>
-    public bool Shift => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
+    /// <summary>Either Shift key is held, or was until the last frame.</summary>
+    public bool Shift => Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
+
+    private bool Held(KeyCode key) => GetKey(key) || GetKeyUp(key);
 
     /// <summary>The printable characters typed since the last frame, in order (what a text field adds).</summary>
     public string TypedText { get; private set; } = "";

@@ -60,6 +60,7 @@ public sealed class StageFileTests
               "children": [
                 { "template": "VLPieces/Wall", "name": "First", "position": [0, 0, 0] },
                 // the second wall holds the ledge
+                /* keep it under the lip */
                 { "template": "VLPieces/Wall", "name": "Second", "position": [1, 0, 0] }
               ]
             }
@@ -70,7 +71,8 @@ public sealed class StageFileTests
 
         Assert.StartsWith("// the stage's own note\n", written);
         int note = written.IndexOf("// the second wall holds the ledge", System.StringComparison.Ordinal);
-        Assert.True(note > 0 && note < written.IndexOf("\"Second\"", System.StringComparison.Ordinal), written);
+        int block = written.IndexOf("/* keep it under the lip */", System.StringComparison.Ordinal);
+        Assert.True(note > 0 && note < block && block < written.IndexOf("\"Second\"", System.StringComparison.Ordinal), written);
         Assert.DoesNotContain("\"First\"", written);
     }
 
