@@ -332,7 +332,11 @@ public sealed partial class StageEditor
         }
         if (_mMessageText != null) _mMessageText.Content = _mMessage;
         if (_mMarksText != null)
+        {
+            // Red only when something is wrong: an empty list reads as good news.
+            _mMarksText.Color = _mMarkings.Count == 0 ? new Color(0.55f, 0.9f, 0.6f) : MarkColor;
             _mMarksText.Content = _mMarkings.Count == 0 ? "没有发现问题" : string.Join("\n", _mMarkings.Take(14).Select(m => "• " + m.Reason)) + (_mMarkings.Count > 14 ? $"\n……还有 {_mMarkings.Count - 14} 条" : "");
+        }
         if (_mSaveAsText != null) _mSaveAsText.Content = _mTypedName + "_";
         if (_mTools.TryGetValue("网格", out var grid)) SetLabel(grid, $"网格 {Grid:0.0}");
         if (_mTools.TryGetValue("参考线", out var reference)) SetLabel(reference, _mStrokeTool == true ? "参考线（画）" : "参考线");
