@@ -55,11 +55,12 @@ public sealed class BezierEditsTests
         var settings = new WorldSettings { ContentRoot = GameHost.ContentRoot, Layers = ProjectSettings.Load(GameHost.ContentRoot) };
         var text = new StageText(System.IO.File.ReadAllText(System.IO.Path.Combine(GameHost.ContentRoot, "VLStages", "Stage1.json")), "Stage1.json");
 
-        var byTable = WaterStageVerifier.Checks.VerifyOne(settings, 1, randomStrokes: 0);
-        var byText = WaterStageVerifier.Checks.VerifyText(settings, text, randomStrokes: 0);
+        var byTable = WaterStageVerifier.Checks.VerifyOne(settings, 1, randomStrokes: 3);
+        var byText = WaterStageVerifier.Checks.VerifyText(settings, text, randomStrokes: 3, stageNo: 1);
 
         Assert.True(byText.Passed, byText.Problem);
         Assert.Equal(byTable.Reference.Digest, byText.Reference.Digest);
         Assert.Equal(byTable.Careless.Digest, byText.Careless.Digest);
+        Assert.Equal((byTable.RandomCleared, byTable.LidCleared, byTable.LidTried), (byText.RandomCleared, byText.LidCleared, byText.LidTried));
     }
 }

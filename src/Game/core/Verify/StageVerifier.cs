@@ -207,10 +207,11 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
 
     /// <summary>
     /// The same checks as <see cref="VerifyOne"/> on a stage given by its text (the editor's
-    /// document): the report's stage number is 0, and its random strokes are those of stage 0.
+    /// document). <paramref name="stageNo"/> numbers the report and picks the random strokes: a
+    /// shipped stage's own number gives the figures <c>--verify-stages</c> prints for it, 0 those of a stage of no table.
     /// </summary>
-    public StageReport VerifyText(WorldSettings settings, StageText text, int randomStrokes = DefaultRandomStrokes) =>
-        VerifyWith(0, Read(settings, text, out string problem), problem, (stroke, seed, watch) => Play(settings, text, stroke, seed, watch), randomStrokes);
+    public StageReport VerifyText(WorldSettings settings, StageText text, int randomStrokes = DefaultRandomStrokes, int stageNo = 0) =>
+        VerifyWith(stageNo, Read(settings, text, out string problem), problem, (stroke, seed, watch) => Play(settings, text, stroke, seed, watch), randomStrokes);
 
     private StageReport VerifyWith(int stageNo, TFacts? facts, string problem, Func<IReadOnlyList<Vector3>, int, bool, StageRunResult> play, int randomStrokes)
     {

@@ -10,7 +10,7 @@ namespace App.Editor;
 /// read straight from the stage scene's file: a shipped stage file says none of it itself, and the
 /// editor writes it into the stage's header when it saves the stage.
 /// </summary>
-public sealed record StageTableRow(string Location, string Enemy, bool NeedEnterEnemy)
+public sealed record StageTableRow(int StageNo, string Location, string Enemy, bool NeedEnterEnemy)
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -40,7 +40,7 @@ public sealed record StageTableRow(string Location, string Enemy, bool NeedEnter
                 index++;
                 bool match = mode == StageMode.Water ? index == n : row.TryGetProperty("StageObjectNo", out var no) && no.TryGetInt32(out int k) && k == n;
                 if (!match) continue;
-                return new StageTableRow(Text(row, "LocationType"), Text(row, "EnemyType"), row.TryGetProperty("NeedEnterEnemy", out var e) && e.ValueKind == JsonValueKind.True);
+                return new StageTableRow(n, Text(row, "LocationType"), Text(row, "EnemyType"), row.TryGetProperty("NeedEnterEnemy", out var e) && e.ValueKind == JsonValueKind.True);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }

@@ -109,9 +109,11 @@ public sealed partial class StageEditor
         var settings = new WorldSettings { ContentRoot = ContentRoot, Layers = ProjectSettings.Load(ContentRoot), DataPath = DataFolder };
         var mode = _mDoc.Mode;
         int random = VerifyRandomStrokes;
+        // A shipped stage is checked with its own random strokes, so the figures match the verifier's table.
+        int number = _mTableRow?.StageNo ?? 0;
         _mVerify = Task.Run(() => mode == StageMode.Water
-            ? WaterStageVerifier.Checks.VerifyText(settings, text, random)
-            : RescueStageVerifier.Checks.VerifyText(settings, text, random));
+            ? WaterStageVerifier.Checks.VerifyText(settings, text, random, number)
+            : RescueStageVerifier.Checks.VerifyText(settings, text, random, number));
         _mVerifyText = "";
         Say(mode == StageMode.Water ? "验证中：参考线用三个水的种子各玩一次，还有随手线、随机线和短盖……" : "验证中：参考线用三个种子各玩一次，还有随手线、随机线和短盖……");
     }
