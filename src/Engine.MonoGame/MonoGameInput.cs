@@ -15,7 +15,7 @@ namespace Engine.MonoGame;
 /// </summary>
 public sealed class MonoGameInput : System.IDisposable
 {
-    private static readonly KeyCode[] AllKeys = { KeyCode.Escape, KeyCode.Enter, KeyCode.F11, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.Space, KeyCode.Backspace };
+    private static readonly KeyCode[] AllKeys = System.Enum.GetValues<KeyCode>();
 
     private readonly InputState _input;
     private readonly SdlPointerEvents? _events;
@@ -48,6 +48,7 @@ public sealed class MonoGameInput : System.IDisposable
         if (!readDevices) return;
         window.KeyDown += (_, e) => Key(e.Key, true);
         window.KeyUp += (_, e) => Key(e.Key, false);
+        window.TextInput += (_, e) => Typed(e.Character);
         _events = SdlPointerEvents.TryInstall(this);
     }
 
@@ -108,6 +109,9 @@ public sealed class MonoGameInput : System.IDisposable
 
     public void Dispose() => _events?.Dispose();
 
+    /// <summary>A character typed in the window (its text events, layout and shift applied), for text fields.</summary>
+    public void Typed(char character) => _input.AddTypedCharacter(character);
+
     /// <summary>A key of the window went down or up, as its key events say.</summary>
     public void Key(Keys key, bool down) => SetKey(key, down);
 
@@ -150,6 +154,19 @@ public sealed class MonoGameInput : System.IDisposable
         Keys.RightAlt => KeyCode.RightAlt,
         Keys.Space => KeyCode.Space,
         Keys.Back => KeyCode.Backspace,
+        Keys.LeftControl => KeyCode.LeftControl,
+        Keys.RightControl => KeyCode.RightControl,
+        Keys.LeftShift => KeyCode.LeftShift,
+        Keys.RightShift => KeyCode.RightShift,
+        Keys.Delete => KeyCode.Delete,
+        Keys.Tab => KeyCode.Tab,
+        Keys.Left => KeyCode.Left,
+        Keys.Right => KeyCode.Right,
+        Keys.Up => KeyCode.Up,
+        Keys.Down => KeyCode.Down,
+        Keys.F1 => KeyCode.F1,
+        Keys.OemQuestion => KeyCode.Question,
+        >= Keys.A and <= Keys.Z => KeyCode.A + (key - Keys.A),
         _ => KeyCode.None,
     };
 

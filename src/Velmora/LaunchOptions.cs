@@ -105,6 +105,13 @@ internal sealed class LaunchOptions
         HelpName = "DIR",
     };
 
+    public readonly Option<string?> Editor = new("--editor")
+    {
+        Description = "Open the stage editor (an empty water stage, or the stage file FILE); with --content-dir DIR it edits that content folder and Save as writes new stages into it, otherwise into the data folder's stages",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
     public readonly Option<string?> RecordClip = new("--record-clip")
     {
         Description = "With --stage N: play that stage headless with its reference stroke and film it into FILE (.webm or .mp4, 360x640 at 30 frames a second), as the house ads are made",
@@ -178,6 +185,7 @@ internal sealed class LaunchOptions
             RandomStrokes,
             Jobs,
             ContentDir,
+            Editor,
             RecordClip,
             Seconds,
         };
@@ -207,8 +215,11 @@ internal sealed class LaunchOptions
             result.AddError("--stroke with --scene draws the stroke for a screenshot; add --screenshot FILE (or leave out --scene to play it headless)");
         if (result.GetResult(Stroke) != null && result.GetResult(Stage) == null && !scriptedStroke)
             result.AddError("--stroke plays one stage; add --stage N");
-        if (result.GetResult(ContentDir) != null && (!tool || recording))
-            result.AddError("--content-dir goes with --verify-stages or --stroke");
+        bool editor = result.GetResult(Editor) != null;
+        if (editor && (tool || result.GetResult(Scene) != null || result.GetResult(ExitAfterTitle) != null || result.GetResult(Stage) != null))
+            result.AddError("--editor opens the stage editor on its own; leave out --scene, --stage, --verify-stages, --stroke, --record-clip and --exit-after-title");
+        if (result.GetResult(ContentDir) != null && (!tool || recording) && !editor)
+            result.AddError("--content-dir goes with --verify-stages, --stroke or --editor");
         if (result.GetResult(Mode) != null && !recording && (result.GetResult(Stroke) == null || scriptedStroke))
             result.AddError("--mode picks the mode of the stage --stroke plays headless (or --record-clip films); it goes with --stroke FILE --stage N (a screenshot's stage scene already has its mode)");
         if (result.GetResult(RandomStrokes) != null && result.GetResult(VerifyStages) == null)

@@ -47,7 +47,8 @@ internal static class Program
                 result.GetValue(options.Frames),
                 result.GetValue(options.ExitAfterTitle),
                 result.GetValue(options.Stroke),
-                result.GetValue(options.InputScript)));
+                result.GetValue(options.InputScript),
+                result.GetResult(options.Editor) != null ? new App.Editor.EditorOptions(result.GetValue(options.Editor), result.GetValue(options.ContentDir)) : null));
         });
         var parsed = options.Root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -61,7 +62,7 @@ internal static class Program
     }
 
     /// <summary>What the command line asked for, besides the data folder.</summary>
-    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int? Frames, bool ExitAfterTitle, string? StrokePath, string? InputScriptPath);
+    private sealed record Launch(WindowSize? Size, bool FullScreen, string? Scene, int Stage, string? ScreenshotPath, int? Frames, bool ExitAfterTitle, string? StrokePath, string? InputScriptPath, App.Editor.EditorOptions? Editor = null);
 
     private static int Play(string? dataDirOption, Launch launch)
     {
@@ -101,10 +102,12 @@ internal static class Program
         if (logFile != null) Log.AddSink(logFile);
         try
         {
+            // The editor over a designers' content folder reads its pieces and stages from there.
+            string contentRoot = launch.Editor?.ContentFolder is { } editedContent ? Path.GetFullPath(editedContent) : Path.Combine(AppContext.BaseDirectory, "content");
             var settings = new WorldSettings
             {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                Layers = GameLayers(Path.Combine(AppContext.BaseDirectory, "content"), logFile),
+                ContentRoot = contentRoot,
+                Layers = GameLayers(contentRoot, logFile),
                 DataPath = dataPath,
                 Version = VersionText(),
                 Platform = CurrentPlatform(),
@@ -142,7 +145,13 @@ internal static class Program
             // their own; a timed start-up or a scripted run is left alone, so that filming never
             // weighs on what it measures.
             if (!launch.ExitAfterTitle && script == null) QV.HouseAdClips.Maker = new ProcessStageClipMaker();
-            var sceneName = launch.Scene ?? DirectScenes.Default;
+            var sceneName = launch.Editor != null ? App.Editor.StageEditor.SceneName : launch.Scene ?? DirectScenes.Default;
+            if (launch.Editor != null)
+            {
+                App.Editor.StageEditor.Register(host.World, launch.Editor);
+                host.World.Scenes.LoadScene(sceneName);
+            }
+            else
             {
                 var scene = DirectScenes.Find(sceneName);
                 if (scene != null) scene.Register(host.World.Scenes, launch.Stage);
@@ -197,7 +206,10 @@ internal static class Program
 
     // A screenshot or a script runs at the size asked for or the default size, never at the
     // remembered one: the same command gives the same pictures on every machine.
-    private static WindowSize ScriptedSize(Launch launch) => launch.Size ?? new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight);
+    private static WindowSize ScriptedSize(Launch launch) => launch.Size ?? (launch.Editor != null ? EditorSize : new WindowSize(HostOptions.DefaultWidth, HostOptions.DefaultHeight));
+
+    // The editor's panels sit beside the portrait picture, so its window is wide.
+    private static readonly WindowSize EditorSize = new(1600, 1000);
 
     private static HostOptions HostOptionsFor(string dataPath, Launch launch, InputScript? script)
     {
@@ -238,6 +250,8 @@ internal static class Program
         }
         if (launch.Size is { } asked)
             return new HostOptions { Width = asked.Width, Height = asked.Height, FullScreen = launch.FullScreen };
+        if (launch.Editor != null)
+            return new HostOptions { Width = EditorSize.Width, Height = EditorSize.Height, FitToDisplay = true, FullScreen = launch.FullScreen };
         var remembered = WindowMemory.Load(dataPath);
         return new HostOptions
         {

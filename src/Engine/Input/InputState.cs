@@ -10,7 +10,13 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
 
 /// <summary>The keys the game listens to; the host maps its own key codes onto these.</summary>
-public enum KeyCode { None, Escape, Enter, F11, LeftAlt, RightAlt, Space, Backspace }
+public enum KeyCode
+{
+    None, Escape, Enter, F11, LeftAlt, RightAlt, Space, Backspace,
+    LeftControl, RightControl, LeftShift, RightShift, Delete, Tab,
+    Left, Right, Up, Down, F1, Question,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
 
 /// <summary>Tells whether a screen position lies over a user-interface control (buttons, panels).</summary>
 public interface IPointerHitTest
@@ -31,10 +37,14 @@ public sealed class InputState
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _buttonsPrev = new bool[ButtonCount];
     private readonly Queue<PointerEvent> _pointerEvents = new();
-    private readonly bool[] _keysRaw = new bool[16];
-    private readonly bool[] _keys = new bool[16];
-    private readonly bool[] _keysPrev = new bool[16];
-    private readonly bool[] _keyPressedRaw = new bool[16];
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+    private readonly bool[] _keysRaw = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keyPressedRaw = new bool[KeyCount];
+    // Characters typed since the last frame (a text field's input), and those of this frame.
+    private readonly System.Text.StringBuilder _textRaw = new();
+    private const int MaxTypedPerFrame = 256;
     private readonly List<Touch> _touchesRaw = new();
     private readonly List<Touch> _touches = new();
 
@@ -55,6 +65,26 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !_buttons[button] && _buttonsPrev[button];
 
     public bool GetKey(KeyCode key) => _keys[(int)key];
+
+    // A modifier let go since the last frame was still held when a key pressed in that time went
+    // down (a quick Ctrl+Z can end between two frames), so it counts for this frame's presses.
+    /// <summary>Either Control key is held, or was until the last frame.</summary>
+    public bool Control => Held(KeyCode.LeftControl) || Held(KeyCode.RightControl);
+
+    /// <summary>Either Shift key is held, or was until the last frame.</summary>
+    public bool Shift => Held(KeyCode.LeftShift) || Held(KeyCode.RightShift);
+
+    private bool Held(KeyCode key) => GetKey(key) || GetKeyUp(key);
+
+    /// <summary>The printable characters typed since the last frame, in order (what a text field adds).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>A character the keyboard typed (with its shift and layout applied); control characters are left out.</summary>
+    public void AddTypedCharacter(char c)
+    {
+        if (char.IsControl(c) || _textRaw.Length >= MaxTypedPerFrame) return;
+        _textRaw.Append(c);
+    }
     public bool GetKeyDown(KeyCode key) => _keys[(int)key] && !_keysPrev[(int)key];
     public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
 
@@ -130,6 +160,8 @@ public sealed class InputState
         }
         _touches.Clear();
         _touches.AddRange(_touchesRaw);
+        TypedText = _textRaw.Length == 0 ? "" : _textRaw.ToString();
+        _textRaw.Clear();
     }
 
     // Takes the reported events in order up to and including the first that changes a button;

@@ -36,11 +36,18 @@ public sealed class Canvas : Component
     /// <summary>Not nested under another canvas: it has a layout and a drawing order of its own.</summary>
     public bool IsRootCanvas => UiLayout.RootCanvasOf(Transform) == this;
 
+    /// <summary>
+    /// Lays the canvas over the whole window, side bars included, instead of the game's portrait
+    /// area: for tools (the stage editor) whose panels sit beside the game picture.
+    /// </summary>
+    public bool CoversScreen;
+
     /// <summary>Where the canvas lies on the screen, in pixels from the bottom left.</summary>
     public PixelRect PixelRect
     {
         get
         {
+            if (CoversScreen) return new PixelRect(0, 0, World.Screen.Width, World.Screen.Height);
             if (RenderMode == CanvasRenderMode.ScreenSpaceCamera && (WorldCamera ?? Camera.Main) is { IsActiveAndEnabled: true, TargetTexture: null } camera)
                 return camera.PixelRect;
             return World.Screen.ViewArea;

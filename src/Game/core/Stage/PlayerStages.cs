@@ -20,7 +20,7 @@ namespace App.Core;
 public static class PlayerStages
 {
     /// <summary>The folder under the data folder that holds the player's stages.</summary>
-    public const string FolderName = "stages";
+    public const string FolderName = StageFolders.PlayerStages;
 
     // The problems already in this world's log: the list is read at every opening, and a file that
     // stays broken is named once, until its message changes.

@@ -174,9 +174,14 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
 
     private StagePlan Plan(WorldSettings settings, int stageNo, int randomStrokes)
     {
-        var plan = new StagePlan { StageNo = stageNo };
-        plan.Facts = Read(settings, stageNo, out plan.Problem);
-        if (plan.Facts is not { } facts) return plan;
+        var facts = Read(settings, stageNo, out string problem);
+        return Plan(stageNo, facts, problem, randomStrokes);
+    }
+
+    private StagePlan Plan(int stageNo, TFacts? read, string problem, int randomStrokes)
+    {
+        var plan = new StagePlan { StageNo = stageNo, Facts = read, Problem = problem };
+        if (read is not { } facts) return plan;
         foreach (int seed in ReferenceSeeds) plan.Plays.Add((facts.Reference, seed, seed == ReferenceSeeds[0]));
         plan.Plays.Add((facts.Careless, ReferenceSeeds[0], false));
         for (int i = 0; i < randomStrokes; i++) plan.Plays.Add((RandomStroke(stageNo, i, facts), ReferenceSeeds[0], false));
@@ -310,9 +315,26 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
         if (failure != null) throw new InvalidOperationException($"verifying the {Mode} stages failed: {failure.Message}", failure);
     }
 
-    public StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes)
+    public StageReport VerifyOne(WorldSettings settings, int stageNo, int randomStrokes = DefaultRandomStrokes) =>
+        PlayInTurn(Plan(settings, stageNo, randomStrokes), (stroke, seed, watch) => Play(settings, stageNo, stroke, seed, watch), randomStrokes);
+
+    /// <summary>Reads a stage given by its text (the editor's document) as <see cref="Read(WorldSettings, int, out string)"/> reads a shipped one.</summary>
+    public abstract TFacts? Read(WorldSettings settings, StageText text, out string problem);
+
+    /// <summary>Plays a stage given by its text, built afresh in the play's own world.</summary>
+    protected abstract StageRunResult Play(WorldSettings settings, StageText text, IReadOnlyList<Vector3> stroke, int seed, bool watch);
+
+    /// <summary>
+    /// The same checks as <see cref="VerifyOne"/> on a stage given by its text (the editor's
+    /// document). <paramref name="stageNo"/> numbers the report and picks the random strokes: a
+    /// shipped stage's own number gives the figures <c>--verify-stages</c> prints for it, 0 those of a stage of no table.
+    /// </summary>
+    public StageReport VerifyText(WorldSettings settings, StageText text, int randomStrokes = DefaultRandomStrokes, int stageNo = 0) =>
+        PlayInTurn(Plan(stageNo, Read(settings, text, out string problem), problem, randomStrokes), (stroke, seed, watch) => Play(settings, text, stroke, seed, watch), randomStrokes);
+
+    // A stage's plays one after another on this thread.
+    private StageReport PlayInTurn(StagePlan plan, Func<IReadOnlyList<Vector3>, int, bool, StageRunResult> play, int randomStrokes)
     {
-        var plan = Plan(settings, stageNo, randomStrokes);
         for (int k = 0; k < plan.Plays.Count; k++)
         {
             // Once a reference seed has not cleared the stage, the later seeds' plays count for nothing.
@@ -322,7 +344,7 @@ public abstract class StageVerifier<TFacts> where TFacts : StageStrokes
                 continue;
             }
             var (stroke, seed, watch) = plan.Plays[k];
-            plan.Results[k] = Play(settings, stageNo, stroke, seed, watch);
+            plan.Results[k] = play(stroke, seed, watch);
         }
         return Report(plan, randomStrokes);
     }

@@ -32,14 +32,15 @@ public static class RescueStageRunner
     /// <paramref name="seed"/>, so the same stroke always ends in the same state
     /// (<see cref="RescueStageRunResult.Digest"/>), whatever else runs in the process.
     /// </summary>
-    public static RescueStageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds)
+    /// <param name="text">A stage from outside the table, by its file's text, played in place of stage <paramref name="stageNo"/>.</param>
+    public static RescueStageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds, StageText? text = null)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings with { Seed = seed });
         Corvix.GameRandom.Seed(seed);
         try
         {
-            var early = DrawAndRelease(host, stageNo, stroke, log, out var controller);
+            var early = DrawAndRelease(host, stageNo, stroke, log, out var controller, text);
             if (early != null || controller == null) return (early ?? Failed(stageNo, "no controller")) with { Errors = Errors(log) };
 
             float after = 0f;
@@ -68,7 +69,7 @@ public static class RescueStageRunner
     /// started stage, the first tap and the stroke. Null when the line is down and the stage runs
     /// (the caller steps on from there); otherwise why it is not.
     /// </summary>
-    public static RescueStageRunResult? DrawAndRelease(HeadlessHost host, int stageNo, IReadOnlyList<Vector3> stroke, LogCapture? log, out YRGameController? controller)
+    public static RescueStageRunResult? DrawAndRelease(HeadlessHost host, int stageNo, IReadOnlyList<Vector3> stroke, LogCapture? log, out YRGameController? controller, StageText? text = null)
     {
         controller = null;
         var scenes = host.World.Scenes;
@@ -84,7 +85,12 @@ public static class RescueStageRunner
             return Failed(stageNo, FirstError(log) ?? $"the scene {StageSceneName} has no rescue-mode controller");
         controller = found;
 
-        controller.SetRequest(StageRequest.FromPlayingState(PlayingDataManager.I, stageNo, runningNo: 0));
+        if (text != null)
+        {
+            controller.SetRequest(StageRequest.FromPlayingState(PlayingDataManager.I, StageRequest.StandaloneTemplateNo, runningNo: 0) with { Custom = text.Build(host.World) });
+            stageNo = StageRequest.StandaloneTemplateNo;
+        }
+        else controller.SetRequest(StageRequest.FromPlayingState(PlayingDataManager.I, stageNo, runningNo: 0));
         controller.Prepare(stageNo);
         host.Step();
         if (controller.Stage == null)

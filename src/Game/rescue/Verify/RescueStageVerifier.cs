@@ -50,6 +50,26 @@ public sealed class RescueStageVerifier : StageVerifier<RescueStageVerifier.Stag
             problem = FirstError(log) ?? $"the template {path} does not load";
             return null;
         }
+        return FactsOf(template, path, out problem);
+    }
+
+    public override StageFacts? Read(WorldSettings settings, StageText text, out string problem)
+    {
+        using var log = Log.Capture();
+        using var host = new HeadlessHost(settings);
+        YRTrapTemplates.Register(host.World.Resources);
+        GameObject template;
+        try { template = text.Build(host.World).Template; }
+        catch (ContentException e)
+        {
+            problem = e.Message.Split('\n')[0];
+            return null;
+        }
+        return FactsOf(template, text.Label, out problem);
+    }
+
+    private static StageFacts? FactsOf(GameObject template, string path, out string problem)
+    {
         if (template.GetComponent<YRStageController>() == null)
         {
             problem = $"the template {path} has no YRStageController on its root";
@@ -91,6 +111,12 @@ public sealed class RescueStageVerifier : StageVerifier<RescueStageVerifier.Stag
     {
         var run = RescueStageRunner.Play(settings, stageNo, stroke, seed);
         return new StageRunResult(stageNo, run.Outcome, run.Detail, 0, run.SecondsAfterRelease) { Errors = run.Errors, Digest = run.Digest };
+    }
+
+    protected override StageRunResult Play(WorldSettings settings, StageText text, IReadOnlyList<Vector3> stroke, int seed, bool watch)
+    {
+        var run = RescueStageRunner.Play(settings, 0, stroke, seed, text: text);
+        return new StageRunResult(0, run.Outcome, run.Detail, 0, run.SecondsAfterRelease) { Errors = run.Errors, Digest = run.Digest };
     }
 
     protected override Vector3[] RandomStroke(int stageNo, int index, StageFacts facts) =>

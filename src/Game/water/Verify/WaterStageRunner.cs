@@ -36,14 +36,15 @@ public static class WaterStageRunner
     /// loose blocks that never moved, and streams whose water came near neither a character nor
     /// the line (<see cref="StageRunResult.StillBlocks"/>, <see cref="StageRunResult.DryStreams"/>).
     /// </remarks>
-    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds, bool watch = false)
+    /// <param name="text">A stage from outside the table, by its file's text, played in place of stage <paramref name="stageNo"/>.</param>
+    public static StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed = 1, float decideWithinSeconds = DecideWithinSeconds, bool watch = false, StageText? text = null)
     {
         using var log = Log.Capture();
         using var host = new HeadlessHost(settings with { Seed = seed });
         Corvix.GameRandom.Seed(seed);
         try
         {
-            var result = DrawAndRelease(host, stageNo, stroke, log, out var controller);
+            var result = DrawAndRelease(host, stageNo, stroke, log, out var controller, text);
             if (result != null || controller == null) return (result ?? Failed(stageNo, "no controller")) with { Errors = Errors(log) };
 
             int peak = 0;
@@ -82,7 +83,7 @@ public static class WaterStageRunner
     /// started stage, the first tap and the stroke. Null when the water is running (the
     /// caller steps on from there, as a benchmark does); otherwise why it is not.
     /// </summary>
-    public static StageRunResult? DrawAndRelease(HeadlessHost host, int stageNo, IReadOnlyList<Vector3> stroke, LogCapture? log, out VLGameController? controller)
+    public static StageRunResult? DrawAndRelease(HeadlessHost host, int stageNo, IReadOnlyList<Vector3> stroke, LogCapture? log, out VLGameController? controller, StageText? text = null)
     {
         controller = null;
         var scenes = host.World.Scenes;
@@ -98,6 +99,11 @@ public static class WaterStageRunner
             return Failed(stageNo, FirstError(log) ?? $"the scene {StageSceneName} has no water-mode controller");
         controller = found;
 
+        if (text != null)
+        {
+            controller.SetRequest(StageRequest.Standalone with { Custom = text.Build(host.World) });
+            stageNo = StageRequest.StandaloneTemplateNo;
+        }
         controller.Prepare(stageNo);
         host.Step();
         if (host.World.FindObjectOfType<VLStageController>() == null)

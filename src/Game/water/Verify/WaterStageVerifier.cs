@@ -43,6 +43,23 @@ public static class WaterStageVerifier
 
         public override StageFacts? Read(WorldSettings settings, int stageNo, out string problem) => WaterStageVerifier.Read(settings, stageNo, out problem);
 
+        public override StageFacts? Read(WorldSettings settings, StageText text, out string problem)
+        {
+            using var log = Log.Capture();
+            using var host = new HeadlessHost(settings);
+            GameObject template;
+            try { template = text.Build(host.World).Template; }
+            catch (ContentException e)
+            {
+                problem = e.Message.Split('\n')[0];
+                return null;
+            }
+            return FactsOf(template, text.Label, out problem);
+        }
+
+        protected override StageRunResult Play(WorldSettings settings, StageText text, IReadOnlyList<Vector3> stroke, int seed, bool watch) =>
+            WaterStageRunner.Play(settings, 0, stroke, seed, watch: watch, text: text);
+
         protected override StageRunResult Play(WorldSettings settings, int stageNo, IReadOnlyList<Vector3> stroke, int seed, bool watch) =>
             WaterStageRunner.Play(settings, stageNo, stroke, seed, watch: watch);
 
@@ -86,6 +103,16 @@ public static class WaterStageVerifier
         if (template == null)
         {
             problem = WaterChecks.First(log) ?? $"the template {path} does not load";
+            return null;
+        }
+        return FactsOf(template, path, out problem);
+    }
+
+    private static StageFacts? FactsOf(GameObject template, string path, out string problem)
+    {
+        if (template.GetComponent<VLStageController>() == null)
+        {
+            problem = $"the template {path} has no VLStageController on its root";
             return null;
         }
         var solution = template.GetComponent<VLStageSolution>();

@@ -10,7 +10,7 @@ namespace App.Core;
 /// The testers' bar along the bottom of the play scene, there only in debug mode: jump to the
 /// previous or next stage, restart, force a clear or a loss, and switch the camera follow, the
 /// finger marker, the line and water looks and the forbidden areas' drawing (each switch restarts
-/// the stage to show it). With <see cref="FiringCount"/> above 1 a button acts only on the click
+/// the stage to show it), and leave for the stage editor on the stage being played. With <see cref="FiringCount"/> above 1 a button acts only on the click
 /// that completes the count, clicks on any of the buttons counting together.
 /// </summary>
 public sealed class UIDebugController : Component
@@ -83,6 +83,27 @@ public sealed class UIDebugController : Component
 
     public void OnClickToggleVisibleForbiddenArea() => Fire(l => { Playing.ToggleVisibleForbiddenArea(); l.Retry_Debug(); });
 
+    /// <summary>Leaves the game for the stage editor, on the stage being played when it is a table's own file.</summary>
+    public void OnClickEditor()
+    {
+        if (!IsFiring()) return;
+        App.Editor.StageEditor.Open(World, new App.Editor.EditorOptions(PlayedStageFile()));
+    }
+
+    // The template file of the stage being played, when it is one of the content's stage files.
+    private string? PlayedStageFile()
+    {
+        var (folder, number) = GameServiceLocator.GetGameController() switch
+        {
+            App.Velmora.VLGameController water => (StageFolders.WaterContent, water.StageNo),
+            App.Yarrowin.YRGameController rescue => (StageFolders.RescueContent, rescue.StageNo),
+            _ => ("", 0),
+        };
+        if (number < 1) return null;
+        string file = System.IO.Path.Combine(World.Resources.ContentRoot, folder, $"Stage{number}.json");
+        return System.IO.File.Exists(file) ? file : null;
+    }
+
     /// <summary>A material build for the rest of the run (no firing count).</summary>
     public void RemoveAds() => ChannelSdk.I.IsMaterialBuild = true;
 
@@ -107,6 +128,7 @@ public sealed class UIDebugController : Component
             ("过关", debug.OnClickClear), ("失败", debug.OnClickGameOver), ("去广告", debug.RemoveAds),
             ("镜头跟随", debug.OnClickToggleNeedCameraMoveInDraw), ("手指", debug.OnClickToggleNeedShowFinger),
             ("线型", debug.OnClickChangeLineType), ("水色", debug.OnClickChangeWaterType), ("禁区", debug.OnClickToggleVisibleForbiddenArea),
+            ("编辑器", debug.OnClickEditor),
         });
         const int PerRow = 6;
         for (int i = 0; i < debug._mActions.Count; i++)

@@ -13,6 +13,12 @@ public sealed partial class UIPlayController
     /// <summary>Canvas units from the bottom edge to the middle of the hint button and its pointer.</summary>
     public const float TipsRowHeight = 190f;
 
+    /// <summary>Canvas units from the top edge down to the lowest control of the top band (the free-skip counter under the skip pill).</summary>
+    public const float TopBandHeight = 124f;
+
+    /// <summary>Canvas units from the bottom edge up to the top of the hint button.</summary>
+    public const float BottomBandHeight = TipsRowHeight + 48f;
+
     /// <summary>A play screen covering <paramref name="parent"/>, its visible group hidden until <see cref="Show"/>.</summary>
     public static UIPlayController Build(Transform parent)
     {

@@ -60,6 +60,21 @@ public sealed class DebugPanelFlowTests
     }
 
     [Fact]
+    public void InDebugMode_TheEditorButtonLeavesTheGameForTheStageEditor()
+    {
+        using var folder = new TempFolder();
+        using var rig = Launch(folder, debug: true);
+
+        rig.TapOn(Button(rig, "编辑器"));
+        rig.StepUntil(() => rig.World.FindObjectOfType<App.Editor.StageEditor>() != null, "the editor");
+
+        // The game's scenes gave way to the editor's (and the stage scene it builds its stage in).
+        Assert.Equal(App.Editor.StageEditor.SceneName, rig.World.Scenes.LoadedScenes[0].Name);
+        Assert.Null(rig.World.FindObjectOfType<GameManager>());
+        Assert.Equal(App.Editor.StageMode.Water, rig.World.FindObjectOfType<App.Editor.StageEditor>()!.Document.Mode);
+    }
+
+    [Fact]
     public void WithAFiringCountOf3_OnlyTheClickThatCompletesTheCountActs()
     {
         using var folder = new TempFolder();
