@@ -37,7 +37,7 @@ public static class EditorPalette
     private static readonly Dictionary<string, string> Names = new(StringComparer.Ordinal)
     {
         ["VLPieces/Floor"] = "地面", ["VLPieces/Wall"] = "墙", ["VLPieces/Ramp"] = "斜坡", ["VLPieces/HurtWall"] = "伤人墙",
-        ["VLPieces/FallingBlock"] = "落块", ["VLPieces/ForbiddenArea"] = "禁画区", ["VLPieces/CaptureCover"] = "集水罩",
+        ["VLPieces/FallingBlock"] = "落块", ["VLPieces/GravityTurn"] = "重力转向", ["VLPieces/ForbiddenArea"] = "禁画区", ["VLPieces/CaptureCover"] = "集水罩",
         ["VLCharacters/Player"] = "角色", ["VLCharacters/PlayerStatic"] = "站立角色", ["VLCharacters/PlayerMizugi"] = "泳装角色",
         ["VLCharacters/PlayerMizugiMale"] = "泳装男角色", ["VLCharacters/Inorganic"] = "物件", ["VLCharacters/InorganicGift"] = "礼物",
         ["VLCharacters/Couple"] = "情侣", ["VLCharacters/Cannon"] = "大炮", ["VLCharacters/EnemyFixed"] = "固定敌人",
