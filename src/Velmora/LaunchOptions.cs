@@ -190,6 +190,25 @@ internal sealed class LaunchOptions
             Seconds,
         };
         Root.Validators.Add(CheckCombinations);
+        // An option left without its value takes the next option's name as one ("--data-dir --frames 1"
+        // would make a folder called --frames): refused, naming the option that lost its value.
+        foreach (var option in Root.Options)
+        {
+            if (option is not Option<string?> named) continue;
+            named.Validators.Add(result =>
+            {
+                if (result.Tokens.Count != 1) return;
+                string value = result.Tokens[0].Value;
+                if (IsOptionName(value)) result.AddError($"{named.Name} needs a {named.HelpName} after it, but {value} came first");
+            });
+        }
+    }
+
+    private bool IsOptionName(string token)
+    {
+        foreach (var option in Root.Options)
+            if (option.Name == token || option.Aliases.Contains(token)) return true;
+        return false;
     }
 
     public RootCommand Root { get; }

@@ -51,14 +51,28 @@ internal static class Program
                 result.GetResult(options.Editor) != null ? new App.Editor.EditorOptions(result.GetValue(options.Editor), result.GetValue(options.ContentDir)) : null));
         });
         var parsed = options.Root.Parse(args);
-        if (parsed.Errors.Count > 0)
-        {
-            foreach (var error in parsed.Errors) Console.Error.WriteLine($"velmora: {error.Message}");
-            Console.Error.WriteLine("Try 'velmora --help' for the options.");
-            return BadCommandLine;
-        }
+        if (parsed.Errors.Count > 0) return RefuseCommandLine(parsed, Console.Error);
         // Runs the game, or prints the help or the version when those were asked for.
         return parsed.Invoke();
+    }
+
+    internal const string HelpHint = "Try 'velmora --help' for the options.";
+
+    /// <summary>
+    /// Prints each refusal once and gives the bad-command-line exit code. The game's own refusals say
+    /// what was wrong and what to write instead, so the pointer to the help follows only a word the
+    /// game does not know or an option left without its value, where the list of options is the answer.
+    /// </summary>
+    internal static int RefuseCommandLine(ParseResult parsed, TextWriter error)
+    {
+        // An option's own refusal first: a word left over is often the value that option lost.
+        var messages = parsed.Errors.OrderBy(e => e.SymbolResult is System.CommandLine.Parsing.OptionResult ? 0 : 1).Select(e => e.Message).Distinct();
+        foreach (string message in messages) error.WriteLine($"velmora: {message}");
+        bool unknown = parsed.UnmatchedTokens.Count > 0;
+        bool valueMissing = parsed.Errors.Any(e => e.SymbolResult is System.CommandLine.Parsing.OptionResult { Tokens.Count: 0 } given
+            && given.Option.Arity.MinimumNumberOfValues > 0);
+        if (unknown || valueMissing) error.WriteLine(HelpHint);
+        return BadCommandLine;
     }
 
     /// <summary>What the command line asked for, besides the data folder.</summary>

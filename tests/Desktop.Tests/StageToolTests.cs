@@ -34,6 +34,25 @@ public sealed class StageToolTests
     }
 
     [Theory]
+    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 24", false)]
+    [InlineData("--scene VLStageScene --stage abc", "--stage needs a whole number, such as 3, not 'abc'", false)]
+    [InlineData("--stage 3", "--stage picks a stage of the scene given with --scene", false)]
+    [InlineData("--data-dir --frames 1", "--data-dir needs a DIR after it, but --frames came first", true)]
+    [InlineData("--stages 3", "Unrecognized command or argument '--stages'", true)]
+    [InlineData("--scene", "Required argument missing for option: '--scene'", true)]
+    public void A_refused_command_line_names_what_was_wrong_once_and_points_to_the_help_only_for_an_unknown_word_or_a_lost_value(string commandLine, string first, bool helps)
+    {
+        var errors = new StringWriter();
+        int code = Program.RefuseCommandLine(new LaunchOptions().Root.Parse(commandLine.Split(' ')), errors);
+
+        Assert.Equal(StageTools.BadCommandLine, code);
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith("velmora: " + first, lines[0], StringComparison.Ordinal);
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+        Assert.Equal(helps, lines[^1] == Program.HelpHint);
+    }
+
+    [Theory]
     [InlineData("--verify-stages water")]
     [InlineData("--verify-stages water --stage 3 --random-strokes 0 --content-dir content")]
     [InlineData("--verify-stages rescue --stage 24 --jobs 2")]

@@ -17,7 +17,8 @@ public sealed class GameHost : IDisposable
     private readonly TempFolder? _ownFolder;
 
     /// <param name="contentRoot">A content folder of the test's own (see <see cref="TempContent"/>) instead of the repository's.</param>
-    public GameHost(string? dataPath = null, string version = "1.0.0", string? contentRoot = null, bool consented = true)
+    /// <param name="seed">The world's seed; without one the world picks its own, so random draws differ from run to run.</param>
+    public GameHost(string? dataPath = null, string version = "1.0.0", string? contentRoot = null, bool consented = true, int? seed = null)
     {
         contentRoot ??= ContentRoot;
         if (dataPath == null)
@@ -32,6 +33,7 @@ public sealed class GameHost : IDisposable
             DataPath = dataPath,
             Version = version,
             Layers = ProjectSettings.Load(contentRoot),
+            Seed = seed,
         });
         if (consented) Host.World.Store.SetInt(PlayerPrefKeys.IsConsent, 1);
     }

@@ -4,8 +4,7 @@ namespace Game.Tests;
 
 /// <summary>
 /// Tests that change what every thread of the process sees (environment variables) run alone,
-/// after the parallel ones, so no test running beside them reads their values; so does a flow test
-/// whose outcome has been seen to change under heavy load (see <c>MixedDayFlowTests</c>).
+/// after the parallel ones, so no test running beside them reads their values.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessWide

@@ -14,7 +14,13 @@ public sealed partial class GameManager
             Toast(NoStageLoadsText);
             return;
         }
-        if (_mWillPlay) WillPlay();
+        // The touch that begins play was a touch on the title: it brings the play screen up with
+        // its skip offered, and only a touch while playing takes the offer away.
+        if (_mWillPlay)
+        {
+            WillPlay();
+            return;
+        }
         _mOutGameManager?.TouchStart();
     }
 

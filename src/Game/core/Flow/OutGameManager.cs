@@ -119,8 +119,15 @@ public sealed partial class OutGameManager : Component
         sdk.SendEvent(SelfStartEvent, new Dictionary<string, string> { ["level"] = DayText, ["start"] = "1" });
     }
 
-    /// <summary>The line is down: the guide that asked for it goes.</summary>
-    public void LineReleased() => _mPlayController?.EnableGuid(false);
+    /// <summary>
+    /// The line is down: the guide that asked for it goes, and so does the skip offer, since the
+    /// line now decides the stage (a skip granted then would clear a stage the line may yet lose).
+    /// </summary>
+    public void LineReleased()
+    {
+        _mPlayController?.EnableGuid(false);
+        _mPlayController?.SetSkipEnable(false);
+    }
 
     public void DisableSkip() => _mPlayController?.SetSkipEnable(false);
 

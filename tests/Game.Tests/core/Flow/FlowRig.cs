@@ -29,9 +29,14 @@ public sealed class FlowRig : IDisposable
     /// otherwise every step counts as claimed and the panel never comes up.
     /// </param>
     /// <param name="consented">Whether the player accepted the consent notice at an earlier launch.</param>
-    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool signIn = false, bool consented = true)
+    /// <param name="seed">
+    /// The world's seed, for a play whose outcome hangs on it: the drops of a water stage fall with
+    /// random jitter, and the bodies they leave behind shape the order in which the physics meets
+    /// the next stage's contacts.
+    /// </param>
+    public FlowRig(string? dataPath = null, Action<World>? beforeStart = null, bool realScreens = false, bool realStage = false, string? contentRoot = null, bool signIn = false, bool consented = true, int? seed = null)
     {
-        Game = new GameHost(dataPath, contentRoot: contentRoot, consented: consented);
+        Game = new GameHost(dataPath, contentRoot: contentRoot, consented: consented, seed: seed);
         if (!signIn && !Engine.Storage.Prefs.HasKey(PlayerPrefKeys.SignCount)) Engine.Storage.Prefs.SetInt(PlayerPrefKeys.SignCount, SignPanel.Steps);
         Screens = new FakeScreens();
         var scenes = Game.World.Scenes;

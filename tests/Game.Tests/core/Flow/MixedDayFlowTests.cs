@@ -15,17 +15,18 @@ namespace Game.Tests.Core.Flow;
 /// retried and won, each paid and saved the moment it is won and counted under its own mode.
 /// </summary>
 /// <remarks>
-/// Run alone, after the parallel tests: on a machine loaded by several test runs at once the rescue
-/// retry was lost a few times in many runs (its reference stroke drawn, the person struck), and the
-/// cause is not found yet; alone it has always been won.
+/// The world has a seed of its own: the water stage's drops fall with random jitter, the bodies they
+/// leave shape the order in which the physics meets the rescue retry's contacts, and with some seeds
+/// the retry's reference stroke loses.
 /// </remarks>
-[Collection(ProcessWide.Name)]
 public sealed class MixedDayFlowTests
 {
+    private const int Seed = 1;
+
     [Fact]
     public void A_water_stage_is_won_then_a_rescue_stage_is_lost_retried_and_won_each_paid_saved_and_counted_by_its_mode()
     {
-        using var rig = new FlowRig(realScreens: true, realStage: true, beforeStart: _ => UserDataHelper.SetIsClear(1));
+        using var rig = new FlowRig(realScreens: true, realStage: true, beforeStart: _ => UserDataHelper.SetIsClear(1), seed: Seed);
         int coins = UserDataHelper.GetHasCoin();
 
         // Day 2, sub-stage 1: water stage 3, won with its reference stroke.

@@ -40,7 +40,12 @@ public sealed class StageLoopTests
     {
         using var rig = new FlowRig();
         rig.RunToTitle();
+        // The touch that leaves the title begins play with the skip offered, on a fresh stage as on a retry.
         rig.TouchToPlay();
+        Assert.True(rig.Screens.PlayScreen.SkipEnabled);
+        rig.Touch();
+        Assert.False(rig.Screens.PlayScreen.SkipEnabled);
+
         // A retried stage starts by itself, so its skip offer stays until the player touches the stage.
         var retried = rig.LoseAndWaitForRetry();
         Assert.True(rig.Screens.PlayScreen.SkipEnabled);
@@ -53,6 +58,19 @@ public sealed class StageLoopTests
         rig.Screens.PlayScreen.SetSkipEnable(true);
         rig.Flow!.TouchStart();
         Assert.True(rig.Screens.PlayScreen.SkipEnabled);
+    }
+
+    [Fact]
+    public void ReleasingTheLine_TakesTheSkipOfferAway()
+    {
+        using var rig = new FlowRig();
+        rig.RunToTitle();
+        rig.TouchToPlay();
+        Assert.True(rig.Screens.PlayScreen.SkipEnabled);
+
+        rig.Stage!.Change(kInGameStatus.CantTouchPlaying);
+        rig.Step();
+        Assert.False(rig.Screens.PlayScreen.SkipEnabled);
     }
 
     [Fact]

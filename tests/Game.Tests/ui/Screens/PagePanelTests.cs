@@ -82,6 +82,21 @@ public sealed class PagePanelTests : ScreenFixture
         Assert.True(page.FirstLine + page.VisibleLines <= page.LineCount);
     }
 
+    [Theory]
+    [InlineData(PagePanel.PrivacyPage, true)]
+    [InlineData("pages/more-games", false)]
+    [InlineData("pages/not-there", false)]
+    public void The_scroll_track_shows_only_for_a_page_longer_than_its_box(string content, bool longer)
+    {
+        OpenSettings();
+        var page = PagePanel.Show("页面", content);
+        Frames(1);
+
+        Assert.Equal(longer, page.LineCount > page.VisibleLines);
+        Assert.Equal(longer, page.ShowsScrollTrack);
+        Assert.Equal(longer, page.DownButton!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_back_key_closes_the_page_first_then_the_settings()
     {

@@ -28,6 +28,7 @@ public sealed class PagePanel : Component, IUpdate
     private Text? _mBody;
     private Text? _mTitle;
     private RectTransform? _mBodyRect;
+    private RectTransform? _mTrack;
     private RectTransform? _mThumb;
     private Button? _mClose;
     private Button? _mUp;
@@ -47,6 +48,9 @@ public sealed class PagePanel : Component, IUpdate
     public Button? UpButton => _mUp;
 
     public Button? DownButton => _mDown;
+
+    /// <summary>Whether the scroll track (and its thumb) is on view: only while the page is longer than the box.</summary>
+    public bool ShowsScrollTrack => _mTrack != null && _mTrack.GameObject.ActiveInHierarchy;
 
     /// <summary>Wrapped lines of the whole page.</summary>
     public int LineCount => _mLines.Count;
@@ -145,6 +149,7 @@ public sealed class PagePanel : Component, IUpdate
 
         var track = ScreenLook.At("Track", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(BodyWidth * 0.5f + 14f, -10f), new Vector2(8f, BodyHeight - 120f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.GreyFace.WithAlpha(0.5f), raycastTarget: false);
+        _mTrack = track;
         _mThumb = UiBuild.Rect("Thumb", track.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(8f, 60f), pivot: new Vector2(0.5f, 1f));
         UiBuild.Image(_mThumb, UiSprites.Pill, ScreenLook.VioletFace, raycastTarget: false);
         _mUp = ScreenLook.RoundIcon(card.Transform, "BtnUp", new Vector2(0.5f, 0.5f), new Vector2(BodyWidth * 0.5f + 14f, BodyHeight * 0.5f - 40f), 56f, UiSprites.IconArrow, ScreenLook.VioletFace, ScreenLook.VioletLip);
@@ -187,11 +192,10 @@ public sealed class PagePanel : Component, IUpdate
         // An arrow shows only where there is more to read that way.
         _mUp?.GameObject.SetActive(scrolls && _mFirst > 0);
         _mDown?.GameObject.SetActive(scrolls && end < _mLines.Count);
-        if (_mThumb == null) return;
-        _mThumb.GameObject.SetActive(scrolls);
-        if (!scrolls) return;
-        var track = _mThumb.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
-        float trackHeight = track.SizeDelta.Y;
+        // A page that fits its box has nothing to scroll, so it shows no track either.
+        _mTrack?.GameObject.SetActive(scrolls);
+        if (_mThumb == null || _mTrack == null || !scrolls) return;
+        float trackHeight = _mTrack.SizeDelta.Y;
         float thumb = MathF.Max(40f, trackHeight * _mVisible / _mLines.Count);
         _mThumb.SizeDelta = new Vector2(_mThumb.SizeDelta.X, thumb);
         float share = (float)_mFirst / Math.Max(1, _mLines.Count - _mVisible);

@@ -35,7 +35,7 @@ public sealed partial class UITitleController
         // half, and the highest (on a tower) is just below the line.
         var logo = ScreenLook.At("Logo", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(680f, 260f));
         ScreenLook.Shout(ScreenLook.At("Name", logo.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(560f, 150f)), "Velmora", 120f, ScreenLook.Gold, 5f);
-        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 64f)), "一笔画线，挡住洪水", 40f, outline: 3f);
+        ScreenLook.Shout(ScreenLook.At("Line", logo.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 64f)), "一笔画线，保护他们", 40f, outline: 3f);
         screen._mNeedShowObjectAtTitle.Add(logo.GameObject);
 
         ScreenLook.CoinCounter(root.Transform, new Vector2(-28f, -34f));
