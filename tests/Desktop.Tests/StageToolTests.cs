@@ -34,7 +34,7 @@ public sealed class StageToolTests
     }
 
     [Theory]
-    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 24", false)]
+    [InlineData("--scene VLStageScene --stage 0", "--stage 0: the water stages are 1 to 36", false)]
     [InlineData("--scene VLStageScene --stage abc", "--stage needs a whole number, such as 3, not 'abc'", false)]
     [InlineData("--stage 3", "--stage picks a stage of the scene given with --scene", false)]
     [InlineData("--data-dir --frames 1", "--data-dir needs a DIR after it, but --frames came first", true)]
