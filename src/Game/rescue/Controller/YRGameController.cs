@@ -42,6 +42,14 @@ public partial class YRGameController : AbstractGameController
     /// <summary>The pull of the 3D world while a rescue stage runs: onto the ground, which lies towards +z.</summary>
     public static readonly Vector3 RagdollGravity = new(0f, 0f, 9.81f);
 
+    /// <summary>
+    /// The 2D solver's passes while a rescue stage runs. Nothing in a rescue stage is swept unless
+    /// it is fast near something solid, so a line squeezed between a train and a fence holds by the
+    /// solver alone; the water mode's cheaper 4 and 2 let a train push it out of its slot. A rescue
+    /// stage has a few dozen bodies, so the extra passes cost next to nothing.
+    /// </summary>
+    public const int SolverVelocityIterations = 8, SolverPositionIterations = 3;
+
     [Serialized] private UserInputController? _mUserInputController = null;
     [Serialized] private YRStageCreator? _mStageCreator = null;
     [Serialized] private GameObject? _mLineTemplate = null;
@@ -58,6 +66,8 @@ public partial class YRGameController : AbstractGameController
     private bool _mGravitySaved;
     private Vector2 _mSavedGravity2D;
     private Vector3 _mSavedGravity3D;
+    private int _mSavedVelocityIterations;
+    private int _mSavedPositionIterations;
 
     public override OprationTutorialController.kOperationType OperationType => OprationTutorialController.kOperationType.__START__;
 
@@ -213,10 +223,14 @@ public partial class YRGameController : AbstractGameController
         {
             _mSavedGravity2D = Physics2D.Gravity;
             _mSavedGravity3D = Physics.Gravity;
+            _mSavedVelocityIterations = Physics2D.Current.VelocityIterations;
+            _mSavedPositionIterations = Physics2D.Current.PositionIterations;
             _mGravitySaved = true;
         }
         Physics2D.Gravity = Vector2.Zero;
         Physics.Gravity = RagdollGravity;
+        Physics2D.Current.VelocityIterations = SolverVelocityIterations;
+        Physics2D.Current.PositionIterations = SolverPositionIterations;
     }
 
     protected override void OnDestroy()
@@ -225,6 +239,8 @@ public partial class YRGameController : AbstractGameController
         {
             Physics2D.Gravity = _mSavedGravity2D;
             Physics.Gravity = _mSavedGravity3D;
+            Physics2D.Current.VelocityIterations = _mSavedVelocityIterations;
+            Physics2D.Current.PositionIterations = _mSavedPositionIterations;
         }
         base.OnDestroy();
     }

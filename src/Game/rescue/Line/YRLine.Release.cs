@@ -13,6 +13,20 @@ public sealed partial class YRLine
 
     public const float ReleasedMass = 1.0f;
 
+    /// <summary>
+    /// The most of its own thickness the released line may travel in one physics step. Plain
+    /// contacts cannot miss a wall, a train or a crate that something moving this little a step
+    /// runs into (the two overlap for several steps on the way in), so the line is not swept on
+    /// every step as a bullet: that pass checks every edge of the outline against everything near
+    /// it and makes new objects for each check, and it did not even stop a line knocked at a
+    /// thin wall at a metre a step. Like any discrete body it is still swept in a step where it is
+    /// fast and something solid lies within its reach.
+    /// </summary>
+    public const float MaxThicknessPerStep = 0.5f;
+
+    /// <summary>The released line's top speed at a physics step of <paramref name="fixedDeltaTime"/> seconds.</summary>
+    public static float MaxReleasedSpeed(float fixedDeltaTime) => MaxThicknessPerStep * 2f * EdgeRadius / fixedDeltaTime;
+
     private Rigidbody2D? _mRigidbody;
     private EdgeCollider2D? _mEdgeCollider;
     private MeshCollider? _mMeshCollider;
@@ -31,8 +45,9 @@ public sealed partial class YRLine
 
     /// <summary>
     /// Lets go of the line: a dynamic body of mass 1 that nothing but a push moves (the rescue
-    /// stages have no 2D gravity), swept continuously so a fast train cannot pass through it, with
-    /// an outline through the drawn points. The mesh is built once more in one go, trimmed to size.
+    /// stages have no 2D gravity), never faster than <see cref="MaxReleasedSpeed"/> so that plain
+    /// contacts hold it against whatever it meets, with an outline through the drawn points. The
+    /// mesh is built once more in one go, trimmed to size.
     /// </summary>
     public void Done(bool needFreezeRotation)
     {
@@ -40,7 +55,7 @@ public sealed partial class YRLine
         _mStrokeMesh?.Rebuild(_mPoints, _mMeshFilter);
 
         _mRigidbody = _mMeshObj.AddComponent<Rigidbody2D>();
-        _mRigidbody.CollisionDetection = CollisionDetectionMode2D.Continuous;
+        _mRigidbody.CollisionDetection = CollisionDetectionMode2D.Discrete;
         _mRigidbody.FreezeRotation = needFreezeRotation;
         _mRigidbody.Mass = ReleasedMass;
         var centre = _mMeshObj.Transform.Position + _mPoints[_mPoints.Count / 2];
@@ -53,8 +68,11 @@ public sealed partial class YRLine
         _mEdgeCollider.Points = outline;
         _mEdgeCollider.EdgeRadius = EdgeRadius;
 
-        // The body and its outline live on the child, so the child hears their collisions.
-        _mMeshObj.AddComponent<YRLineContact>().Line = this;
+        // The body and its outline live on the child, so the child hears their collisions and
+        // holds the body to its top speed.
+        var contact = _mMeshObj.AddComponent<YRLineContact>();
+        contact.Line = this;
+        contact.Body = _mRigidbody;
     }
 
     /// <summary>
@@ -87,10 +105,23 @@ public sealed partial class YRLine
     }
 }
 
-/// <summary>Passes the collisions of the released line's body, which lives on its "Mesh" child, to the line.</summary>
-internal sealed class YRLineContact : Component, ICollisionEnter2D
+/// <summary>
+/// Passes the collisions of the released line's body, which lives on its "Mesh" child, to the
+/// line, and before each physics step holds the body to the line's top speed.
+/// </summary>
+internal sealed class YRLineContact : Component, ICollisionEnter2D, IFixedUpdate
 {
     public YRLine? Line;
+    public Rigidbody2D? Body;
+
+    public void FixedUpdate()
+    {
+        if (Body == null || !Body.IsAlive) return;
+        var v = Body.Velocity;
+        float max = YRLine.MaxReleasedSpeed(Time.FixedDeltaTime);
+        float speed2 = v.LengthSquared();
+        if (speed2 > max * max) Body.Velocity = v * (max / System.MathF.Sqrt(speed2));
+    }
 
     public void OnCollisionEnter2D(Collision2D collision)
     {

@@ -34,10 +34,16 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
     [Serialized] protected string _AnimationSadTrigger = "Idle";
     [Serialized] protected string _AnimationStopTrigger = "Idle";
 
+    /// <summary>
+    /// How many copies of each hit effect a trap keeps. They are made when the trap starts, so a
+    /// run makes none; a hit while all of them still play starts again the one set off longest ago.
+    /// </summary>
+    public const int HitBurstsPerEffect = 3;
+
     private bool _mIsRun;
     private int _mPrevHitTargetId;
-    // The hit bursts made so far; one whose particles have all played out is used again, so a
-    // train shoving things for seconds makes a few bursts, not one object a hit.
+    // The trap's hit bursts; one whose particles have all played out is used again, so a train
+    // shoving things for seconds sets off bursts from a few objects, not one object a hit.
     private readonly List<HitBurst> _mHitBursts = new();
     private int _mHitBurstsPlayed;
 
@@ -75,6 +81,7 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
         }
         SetupMoveControllerPosition();
         _mMoveController.DelegateOnHit += OnHit;
+        MakeHitBursts();
 
         if (_NeedMoveAtStart)
         {
@@ -147,50 +154,79 @@ public abstract class YRAbstractMoveTrap : Component, YRITrap
         if (!isPlayer && !isNew) return;
 
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : new Vector2(Transform.Position.X, Transform.Position.Y);
-        // The stage's root keeps the burst where it happened; a trap that is a root itself leaves it in the scene.
-        var root = Transform.Root == Transform ? null : Transform.Root;
         foreach (var template in _mHitParitcles)
         {
-            if (template == null) continue;
-            var burst = FreeBurst(template, root);
+            if (template == null || FreeBurst(template) is not { } burst) continue;
             burst.Copy.Transform.Position = new Vector3(at.X, at.Y, template.Transform.Position.Z);
-            burst.Play();
+            if (!burst.Copy.ActiveSelf) burst.Copy.SetActive(true);
             _mHitBurstsPlayed++;
+            burst.Play(_mHitBurstsPlayed);
         }
     }
 
-    /// <summary>How many hit bursts this trap has made (each used again once it has played out).</summary>
-    public int HitBurstCount => _mHitBursts.Count;
+    /// <summary>How many of the trap's hit bursts have been set off at least once.</summary>
+    public int HitBurstCount
+    {
+        get
+        {
+            int used = 0;
+            foreach (var burst in _mHitBursts) if (burst.Played > 0) used++;
+            return used;
+        }
+    }
 
     /// <summary>How many hit bursts this trap has set off.</summary>
     public int HitBurstsPlayed => _mHitBurstsPlayed;
 
-    private HitBurst FreeBurst(ParticleSystem template, Transform? root)
+    // The copies wait switched off where the stage's root keeps them (a trap that is a root itself
+    // leaves them in the scene) until their first hit.
+    private void MakeHitBursts()
     {
+        var root = Transform.Root == Transform ? null : Transform.Root;
+        foreach (var template in _mHitParitcles)
+        {
+            if (template == null) continue;
+            for (int i = 0; i < HitBurstsPerEffect; i++)
+            {
+                var copy = GameObject.Instantiate(template.GameObject, root);
+                copy.SetActive(false);
+                _mHitBursts.Add(new HitBurst(template, copy, copy.GetComponentsInChildren<ParticleSystem>(true), copy.GetComponentsInChildren<YRBlastRing>(true)));
+            }
+        }
+    }
+
+    private HitBurst? FreeBurst(ParticleSystem template)
+    {
+        HitBurst? oldest = null;
         foreach (var burst in _mHitBursts)
-            if (burst.Template == template && burst.IsFree) return burst;
-        var copy = GameObject.Instantiate(template.GameObject, root);
-        copy.SetActive(true);
-        var made = new HitBurst(template, copy, copy.GetComponentsInChildren<ParticleSystem>(), copy.GetComponentsInChildren<YRBlastRing>());
-        _mHitBursts.Add(made);
-        return made;
+        {
+            if (burst.Template != template || !burst.Copy.IsAlive) continue;
+            if (burst.IsFree) return burst;
+            if (oldest == null || burst.Played < oldest.Played) oldest = burst;
+        }
+        return oldest;
     }
 
     private sealed record HitBurst(ParticleSystem Template, GameObject Copy, List<ParticleSystem> Systems, List<YRBlastRing> Rings)
     {
+        /// <summary>Which of the trap's hits set it off last (0: never).</summary>
+        public int Played { get; private set; }
+
         public bool IsFree
         {
             get
             {
                 if (!Copy.IsAlive) return false;
+                if (Played == 0) return true;
                 foreach (var ps in Systems) if (ps.IsAlive && ps.IsPlaying) return false;
                 foreach (var ring in Rings) if (ring.IsAlive && ring.IsPlaying) return false;
                 return true;
             }
         }
 
-        public void Play()
+        public void Play(int hit)
         {
+            Played = hit;
             foreach (var ps in Systems) if (ps.IsAlive) ps.Play();
             foreach (var ring in Rings) if (ring.IsAlive) ring.Play();
         }

@@ -17,7 +17,9 @@ public sealed class YRTrainCarriages : Component, IFixedUpdate
 
     private float[] _mBehind = System.Array.Empty<float>();
     private Rigidbody2D?[] _mBodies = System.Array.Empty<Rigidbody2D?>();
-    private readonly List<Vector2> _mTrail = new();
+    // Points at least 0.1 apart, trimmed to a few metres past the last carriage: well under this
+    // many, so the trail never grows its list while the train runs.
+    private readonly List<Vector2> _mTrail = new(256);
     private bool _mSeeded;
 
     public IReadOnlyList<Transform> Carriages => _Carriages;

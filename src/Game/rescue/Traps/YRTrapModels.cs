@@ -36,7 +36,9 @@ internal static class YRTrapModels
         body.Mass = train ? 4f : 2f;
         body.GravityScale = 0f;
         body.AngularDrag = 5f;
-        body.CollisionDetection = CollisionDetectionMode2D.Continuous;
+        // At a runner's speed (8 m/s, under a seventh of its width a step) plain contacts meet
+        // everything; it is swept only in a step where it is fast near something solid.
+        body.CollisionDetection = CollisionDetectionMode2D.Discrete;
         // In the body's plane its x is the model's x (across) and its y the model's z (ahead).
         // On a path the carriages go their own way round the bends (YRTrainCarriages) and the
         // train's own body is the locomotive; on a straight course the whole train is one body.
@@ -248,7 +250,8 @@ internal static class YRTrapModels
         var body = root.AddComponent<Rigidbody2D>();
         body.Mass = 3f;
         body.GravityScale = 0f;
-        body.CollisionDetection = CollisionDetectionMode2D.Continuous;
+        // Swept only in a step where it is near something solid: in open flight nothing is there to miss.
+        body.CollisionDetection = CollisionDetectionMode2D.Discrete;
         Piece(root.Transform, "Ball", Cached("CannonBallBall", () => Primitives.Sphere(BallRadius, 2, "CannonBallBall")), Paint("#3A3A48"), Vector3.Zero);
         Piece(root.Transform, "Highlight", Cached("CannonBallShine", () => Primitives.Sphere(0.08f, 1, "CannonBallShine")), Paint("#B9BDD0", lit: false), new Vector3(-0.12f, 0.2f, 0.1f));
         var launch = Effect(root.Transform, "MuzzleSmoke", YRTrapEffect.kEffect.MuzzleSmoke, Vector3.Zero, active: false);

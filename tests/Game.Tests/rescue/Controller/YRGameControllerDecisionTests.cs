@@ -63,13 +63,15 @@ public sealed class YRGameControllerDecisionTests
     }
 
     [Fact]
-    public void WhileAStageRuns_The2DWorldHasNoPullAndThe3DWorldPullsOntoTheGround_AndBothComeBackWhenItGoes()
+    public void WhileAStageRuns_The2DWorldHasNoPullAndStifferSolving_AndThe3DWorldPullsOntoTheGround_AndAllComeBackWhenItGoes()
     {
         using var game = new GameHost();
         game.World.MakeCurrent();
         var before2D = Physics2D.Gravity;
         var before3D = Physics.Gravity;
+        var passesBefore = (Physics2D.Current.VelocityIterations, Physics2D.Current.PositionIterations);
         Assert.NotEqual(Vector2.Zero, before2D);
+        Assert.NotEqual((YRGameController.SolverVelocityIterations, YRGameController.SolverPositionIterations), passesBefore);
 
         game.LoadScene(RescueStageHost.SceneName);
         game.Step();
@@ -77,12 +79,15 @@ public sealed class YRGameControllerDecisionTests
         Assert.Equal(Vector2.Zero, Physics2D.Gravity);
         Assert.Equal(YRGameController.RagdollGravity, Physics.Gravity);
         Assert.True(Physics.Gravity.Z > 0f, "the ground lies towards +z");
+        Assert.Equal((YRGameController.SolverVelocityIterations, YRGameController.SolverPositionIterations),
+            (Physics2D.Current.VelocityIterations, Physics2D.Current.PositionIterations));
 
         game.World.Scenes.Register("Elsewhere", _ => { });
         game.LoadScene("Elsewhere");
         game.Step();
         Assert.Equal(before2D, Physics2D.Gravity);
         Assert.Equal(before3D, Physics.Gravity);
+        Assert.Equal(passesBefore, (Physics2D.Current.VelocityIterations, Physics2D.Current.PositionIterations));
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class YRLineReleaseTests
     [InlineData(2, 1, false)]
     [InlineData(5, 2, true)]
     [InlineData(6, 3, false)]
-    public void Release_makes_a_swept_body_of_mass_one_weighted_at_the_middle_point(int points, int middle, bool freezeRotation)
+    public void Release_makes_a_body_of_mass_one_weighted_at_the_middle_point_swept_only_when_fast_near_something_solid(int points, int middle, bool freezeRotation)
     {
         using var host = new RescueLineHost();
         for (int i = 0; i < points; i++) host.Add(RescueLineHost.Touch(i * 1.5f - 3f, i * i * 0.2f));
@@ -36,12 +36,44 @@ public sealed class YRLineReleaseTests
 
         var body = host.Line.Body!;
         Assert.Same(host.Line.MeshObject, body.GameObject);
-        Assert.Equal(CollisionDetectionMode2D.Continuous, body.CollisionDetection);
+        Assert.Equal(CollisionDetectionMode2D.Discrete, body.CollisionDetection);
         Assert.Equal(1f, body.Mass);
         Assert.Equal(1f, body.GravityScale);
         Assert.Equal(freezeRotation, body.FreezeRotation);
         var p = host.Line.Points[middle];
         Assert.Equal(new Vector2(p.X, p.Y), body.CenterOfMass);
+    }
+
+    // A released line knocked at a thin wall at a metre a step (over three times the wall's
+    // thickness, which plain contacts would step over) goes no faster than its top speed and
+    // stops against the wall on its own side, from either side.
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(-60f)]
+    public void A_line_knocked_fast_at_a_thin_wall_slows_to_its_top_speed_and_stops_against_it(float vy)
+    {
+        using var host = new RescueLineHost();
+        host.Straight();
+        host.Line.Done(false);
+        host.Step();
+        var body = host.Line.Body!;
+        float lineY = body.Position.Y;
+        float side = System.MathF.Sign(vy);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, lineY + host.Line.EdgeCollider!.Points[0].Y + side * 1.5f, 0f);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 0.3f);
+        host.Step();
+
+        body.Velocity = new Vector2(0f, vy);
+        host.Step();
+        float top = YRLine.MaxReleasedSpeed(Time.FixedDeltaTime);
+        Assert.InRange(body.Velocity.Length(), 0.5f * top, top * 1.001f);
+        host.RunSeconds(0.5f);
+
+        float travelled = (body.Position.Y - lineY) * side;
+        Assert.True(travelled < 1.5f, $"the line went {travelled} m towards a wall 1.5 m away: it passed through");
+        Assert.True(travelled > 1f, $"the line went only {travelled} m: it never reached the wall");
+        Assert.True(host.Line.HitCount > 0, "the line never touched the wall");
     }
 
     [Fact]

@@ -262,6 +262,39 @@ public sealed class TrapTests : IDisposable
         Assert.Equal(4, trap.HitBurstsPlayed);
     }
 
+    [Fact]
+    public void Hits_quicker_than_the_bursts_play_out_start_the_oldest_again_and_make_no_new_objects()
+    {
+        var train = Train(YRTrapTemplates.Car, Vector3.Zero, Vector2.UnitX);
+        var trap = train.GetComponent<YRAbstractMoveTrap>()!;
+        var a = Crate(new Vector2(0f, 20f));
+        var b = Crate(new Vector2(0f, -20f));
+        foreach (var c in new[] { a, b }) c.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+        _game.Step();
+        List<ParticleSystem> Stars(bool inactive) => _game.World.FindObjectsOfType<ParticleSystem>(inactive).FindAll(p => p.GameObject.Name.StartsWith("HitStars", StringComparison.Ordinal) && p.Transform.Parent?.GameObject != train);
+        int made = Stars(inactive: true).Count;
+        Assert.True(made >= YRAbstractMoveTrap.HitBurstsPerEffect, $"the trap starts with {made} hit bursts");
+
+        // Eight knocks a tenth of a second apart, each on the other side, all within one burst's play.
+        for (int knock = 0; knock < 8; knock++)
+        {
+            var who = knock % 2 == 0 ? a : b;
+            var away = who.Transform.Position;
+            who.Transform.Position = new Vector3(train.Transform.Position.X, train.Transform.Position.Y + (knock % 2 == 0 ? 1.1f : -1.1f), 0f);
+            _game.Step(3);
+            who.Transform.Position = away;
+            _game.Step(3);
+        }
+
+        Assert.Equal(8, trap.HitBurstsPlayed);
+        Assert.Equal(YRAbstractMoveTrap.HitBurstsPerEffect, trap.HitBurstCount);
+        Assert.Equal(made, Stars(inactive: true).Count);
+        var playing = Stars(inactive: false).FindAll(p => p.IsPlaying);
+        Assert.InRange(playing.Count, 1, made);
+        // The last knock's burst is where it happened, below the car.
+        Assert.Contains(playing, p => p.Transform.Position.Y < 0f);
+    }
+
     public static TheoryData<string, Action<YRITrap>> Halts => new()
     {
         { "Stop", t => t.Stop() },
