@@ -170,6 +170,8 @@ public sealed partial class Physics2DWorld
     private BodyLink CreateLink(Transform follows, RigidbodyType2D type, Rigidbody2D? rb, Collider2D? owner)
     {
         var position = follows.Position;
+        FreshAetherIfEmpty();
+        _aetherUsed = true;
         var body = _aether.CreateBody(position.ToAether2(), AetherConvert.ZAngle(follows.Rotation), ToAether(type));
         // Only dynamic bodies ask for sweeps (as bullets); a static or kinematic body that asked
         // would make Aether sweep every body resting on it, every step.

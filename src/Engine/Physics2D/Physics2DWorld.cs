@@ -23,7 +23,7 @@ public sealed partial class Physics2DWorld : WorldSystem
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private readonly AetherWorld _aether;
+    private AetherWorld _aether;
     private readonly List<BodyLink> _links = new(256);
     private SolverIterations _iterations;
     private float _continuousThreshold = 0.5f;
@@ -33,16 +33,7 @@ public sealed partial class Physics2DWorld : WorldSystem
 
     public Physics2DWorld()
     {
-        _aether = new AetherWorld(DefaultGravity.ToAether());
-        var contacts = _aether.ContactManager;
-        // Aether can spread the solver over threads above these contact counts; for the islands
-        // this game makes, handing work to the thread pool cost more than it saved.
-        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.CollideMultithreadThreshold = int.MaxValue;
-        contacts.ContactFilter = FilterContact;
-        contacts.BeginContact += OnBeginContact;
-        contacts.EndContact += OnEndContact;
+        _aether = NewAether(DefaultGravity.ToAether());
         _iterations = new SolverIterations
         {
             VelocityIterations = DefaultVelocityIterations,
@@ -52,6 +43,40 @@ public sealed partial class Physics2DWorld : WorldSystem
             AutoClearForces = true,
         };
     }
+
+    private AetherWorld NewAether(nkast.Aether.Physics2D.Common.Vector2 gravity)
+    {
+        var aether = new AetherWorld(gravity);
+        var contacts = aether.ContactManager;
+        // Aether can spread the solver over threads above these contact counts; for the islands
+        // this game makes, handing work to the thread pool cost more than it saved.
+        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        contacts.CollideMultithreadThreshold = int.MaxValue;
+        contacts.ContactFilter = FilterContact;
+        contacts.BeginContact += OnBeginContact;
+        contacts.EndContact += OnEndContact;
+        return aether;
+    }
+
+    /// <summary>
+    /// Aether's broad phase and contact lists keep the shape of everything that was ever in them
+    /// (the tree's layout, the free proxies, the order pairs are found in), and that order decides
+    /// which contact the solver meets first: a stage played after another could end otherwise than
+    /// the same stage played first. So once the last body has left, the next one starts a fresh
+    /// Aether world, and every stage built into an empty world plays as it does on its own.
+    /// </summary>
+    private void FreshAetherIfEmpty()
+    {
+        if (_aether.BodyList.Count != 0 || !_aetherUsed || _aether.IsLocked) return;
+        var gravity = _aether.Gravity;
+        _aether.ContactManager.BeginContact -= OnBeginContact;
+        _aether.ContactManager.EndContact -= OnEndContact;
+        _aether = NewAether(gravity);
+        _aetherUsed = false;
+    }
+
+    private bool _aetherUsed;
 
     // Measured on a pile of 2 000 drops that never sleeps (a deep pile keeps jittering): Aether's
     // own 8 and 3 cost about a third more per step than 4 and 2, which still stand a stack of a

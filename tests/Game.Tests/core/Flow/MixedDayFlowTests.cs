@@ -15,9 +15,9 @@ namespace Game.Tests.Core.Flow;
 /// retried and won, each paid and saved the moment it is won and counted under its own mode.
 /// </summary>
 /// <remarks>
-/// The world has a seed of its own: the water stage's drops fall with random jitter, the bodies they
-/// leave shape the order in which the physics meets the rescue retry's contacts, and with some seeds
-/// the retry's reference stroke loses.
+/// The world has a seed of its own, so each run pours the same water; the rescue stage after it
+/// plays as it would first whatever the water did (the physics starts afresh once a stage's bodies
+/// are gone).
 /// </remarks>
 public sealed class MixedDayFlowTests
 {
