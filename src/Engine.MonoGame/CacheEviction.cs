@@ -45,14 +45,20 @@ internal static class PixelConvert
     public static byte[] Premultiply(byte[] straight, ref byte[] scratch)
     {
         if (scratch.Length != straight.Length) scratch = new byte[straight.Length];
-        for (int i = 0; i + 3 < straight.Length; i += 4)
-        {
-            int a = straight[i + 3];
-            scratch[i] = (byte)((straight[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
-        }
+        Premultiply(straight, 0, straight.Length, scratch);
         return scratch;
+    }
+
+    /// <summary><paramref name="count"/> bytes of straight-alpha RGBA from <paramref name="from"/> on, premultiplied into the start of <paramref name="into"/>.</summary>
+    public static void Premultiply(byte[] straight, int from, int count, byte[] into)
+    {
+        for (int i = 0; i + 3 < count; i += 4)
+        {
+            int a = straight[from + i + 3];
+            into[i] = (byte)((straight[from + i] * a + 127) / 255);
+            into[i + 1] = (byte)((straight[from + i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((straight[from + i + 2] * a + 127) / 255);
+            into[i + 3] = (byte)a;
+        }
     }
 }

@@ -70,7 +70,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private XTexture2D GetPicture(Texture2D texture, int frame) => GetPicture(_entries, texture, frame, Premultiplied);
 
-    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, Func<byte[], byte[]> convert)
+    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, Converter convert)
     {
         if (entries.TryGetValue(texture, out var e) && e.Texture is XTexture2D existing && e.Version == texture.Version)
         {
@@ -79,32 +79,50 @@ internal sealed class GpuTextureCache : IDisposable
         }
         if (e != null && e.Texture is XTexture2D same && same.Width == texture.Width && same.Height == texture.Height)
         {
-            same.SetData(convert(texture.Pixels));
+            Upload(same, texture.Pixels, convert);
             e.Version = texture.Version;
             e.LastUsedFrame = frame;
             return same;
         }
         e?.Texture.Dispose();
         var made = new XTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        made.SetData(convert(texture.Pixels));
+        Upload(made, texture.Pixels, convert);
         entries[texture] = new Entry { Texture = made, Version = texture.Version, LastUsedFrame = frame };
         return made;
     }
 
+    /// <summary>Converts <paramref name="count"/> bytes of straight RGBA from <paramref name="from"/> into the start of <paramref name="into"/>.</summary>
+    private delegate void Converter(byte[] straight, int from, int count, byte[] into);
+
+    // A large picture (a stage's painted ground is five megabytes) goes up a band of rows at a
+    // time through this much scratch, kept between uploads, rather than through a converted copy
+    // of it all that would stay as large as the largest picture ever uploaded.
+    private const int UploadBytes = 256 * 1024;
     private byte[] _scratch = Array.Empty<byte>();
 
-    private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
-
-    private byte[] Mask(byte[] straight)
+    private void Upload(XTexture2D target, byte[] straight, Converter convert)
     {
-        if (_scratch.Length != straight.Length) _scratch = new byte[straight.Length];
-        for (int i = 0; i + 3 < straight.Length; i += 4)
+        int rowBytes = target.Width * 4;
+        int rows = Math.Clamp(UploadBytes / rowBytes, 1, target.Height);
+        if (_scratch.Length < rows * rowBytes) _scratch = new byte[rows * rowBytes];
+        for (int y = 0; y < target.Height; y += rows)
         {
-            _scratch[i] = _scratch[i + 1] = _scratch[i + 2] = 255;
-            _scratch[i + 3] = straight[i + 3];
+            int band = Math.Min(rows, target.Height - y);
+            convert(straight, y * rowBytes, band * rowBytes, _scratch);
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, target.Width, band), _scratch, 0, band * rowBytes);
         }
-        return _scratch;
     }
+
+    private static readonly Converter Premultiplied = PixelConvert.Premultiply;
+
+    private static readonly Converter Mask = static (straight, from, count, into) =>
+    {
+        for (int i = 0; i + 3 < count; i += 4)
+        {
+            into[i] = into[i + 1] = into[i + 2] = 255;
+            into[i + 3] = straight[from + i + 3];
+        }
+    };
 
     public static SamplerState SamplerFor(Texture texture) => (texture.Filter, texture.Wrap) switch
     {

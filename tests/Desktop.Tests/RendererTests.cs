@@ -101,6 +101,40 @@ public sealed class RendererTests : DrawingFixture
         Close(Backdrop, PixelOf(camera, new Vector3(0, -0.7f, 0)));
     }
 
+    // Taller than one upload's band of rows on the card, and not a whole number of them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_large_picture_reaches_the_card_whole_every_stripe_in_its_place(bool throughThreshold)
+    {
+        const int width = 1024, height = 600, stripe = 50;
+        var palette = new[] { new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), new Color(1f, 1f, 0f), new Color(0f, 1f, 1f), new Color(1f, 0f, 1f) };
+        var picture = new Texture2D(width, height, "Stripes") { Filter = TextureFilter.Point };
+        // Seen through the threshold the stripes alternate solid and clear; else each has its colour.
+        Color StripeColor(int k) => throughThreshold ? new Color(1f, 1f, 1f, k % 2 == 0 ? 1f : 0f) : palette[(k * 5 + k / 6) % palette.Length];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) picture.SetPixel(x, y, StripeColor(y / stripe));
+        picture.Apply();
+        var material = new Material { Lit = false, MainTexture = picture };
+        var tint = new Color(1f, 0.2f, 0.6f);
+        if (throughThreshold)
+        {
+            material.Color = tint;
+            material.SetFloat(Material.ThresholdProperty, 0.5f);
+        }
+        var camera = NewCamera(new Vector3(0, 0, -5), Backdrop);
+        NewPiece(Primitives.Quad(2, 2), material, Vector3.Zero);
+        Frames();
+
+        // The picture's top row is the quad's top edge.
+        for (int k = 0; k < height / stripe; k++)
+        {
+            float y = 1f - 2f * (k + 0.5f) * stripe / height;
+            var expected = throughThreshold ? (k % 2 == 0 ? tint : Backdrop) : StripeColor(k);
+            Close(expected, PixelOf(camera, new Vector3(0.3f, y, 0)));
+        }
+    }
+
     [Fact]
     public void On_a_wide_screen_the_bars_beside_the_game_area_get_the_side_bar_colour()
     {
