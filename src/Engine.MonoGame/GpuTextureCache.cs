@@ -80,6 +80,7 @@ internal sealed class GpuTextureCache : IDisposable
         if (e != null && e.Texture is XTexture2D same && same.Width == texture.Width && same.Height == texture.Height)
         {
             Upload(same, texture.Pixels, convert);
+            texture.ReleasePixels();
             e.Version = texture.Version;
             e.LastUsedFrame = frame;
             return same;
@@ -88,6 +89,8 @@ internal sealed class GpuTextureCache : IDisposable
         var made = new XTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         Upload(made, texture.Pixels, convert);
         entries[texture] = new Entry { Texture = made, Version = texture.Version, LastUsedFrame = frame };
+        // A picture that can be made again needs no second copy in memory beside the card's.
+        texture.ReleasePixels();
         return made;
     }
 
