@@ -70,7 +70,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private XTexture2D GetPicture(Texture2D texture, int frame) => GetPicture(_entries, texture, frame, Premultiplied);
 
-    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, Converter convert)
+    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, PixelConvert.Converter convert)
     {
         if (entries.TryGetValue(texture, out var e) && e.Texture is XTexture2D existing && e.Version == texture.Version)
         {
@@ -94,31 +94,14 @@ internal sealed class GpuTextureCache : IDisposable
         return made;
     }
 
-    /// <summary>Converts <paramref name="count"/> bytes of straight RGBA from <paramref name="from"/> into the start of <paramref name="into"/>.</summary>
-    private delegate void Converter(byte[] straight, int from, int count, byte[] into);
-
-    // A large picture (a stage's painted ground is five megabytes) goes up a band of rows at a
-    // time through this much scratch, kept between uploads, rather than through a converted copy
-    // of it all that would stay as large as the largest picture ever uploaded.
-    private const int UploadBytes = 256 * 1024;
+    // Kept between uploads, never larger than one band of rows (see PixelConvert.Upload).
     private byte[] _scratch = Array.Empty<byte>();
 
-    private void Upload(XTexture2D target, byte[] straight, Converter convert)
-    {
-        int rowBytes = target.Width * 4;
-        int rows = Math.Clamp(UploadBytes / rowBytes, 1, target.Height);
-        if (_scratch.Length < rows * rowBytes) _scratch = new byte[rows * rowBytes];
-        for (int y = 0; y < target.Height; y += rows)
-        {
-            int band = Math.Min(rows, target.Height - y);
-            convert(straight, y * rowBytes, band * rowBytes, _scratch);
-            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, target.Width, band), _scratch, 0, band * rowBytes);
-        }
-    }
+    private void Upload(XTexture2D target, byte[] straight, PixelConvert.Converter convert) => PixelConvert.Upload(target, straight, convert, ref _scratch);
 
-    private static readonly Converter Premultiplied = PixelConvert.Premultiply;
+    private static readonly PixelConvert.Converter Premultiplied = PixelConvert.Premultiplied;
 
-    private static readonly Converter Mask = static (straight, from, count, into) =>
+    private static readonly PixelConvert.Converter Mask = static (straight, from, count, into) =>
     {
         for (int i = 0; i + 3 < count; i += 4)
         {
