@@ -38,21 +38,40 @@ internal static class GpuBytes
 /// <summary>Pixel conversions for uploads.</summary>
 internal static class PixelConvert
 {
-    /// <summary>
-    /// Straight-alpha RGBA into premultiplied RGBA, written into <paramref name="scratch"/> (resized
-    /// to fit), which is returned; the drawing blends with premultiplied colour.
-    /// </summary>
-    public static byte[] Premultiply(byte[] straight, ref byte[] scratch)
+    /// <summary>Converts <paramref name="count"/> bytes of straight RGBA from <paramref name="from"/> into the start of <paramref name="into"/>.</summary>
+    public delegate void Converter(byte[] straight, int from, int count, byte[] into);
+
+    // A large picture (a stage's painted ground is five megabytes) goes up a band of rows at a
+    // time through this much scratch, rather than through a converted copy of it all that would
+    // stay as large as the largest picture ever uploaded.
+    private const int UploadBytes = 256 * 1024;
+
+    /// <summary>Uploads <paramref name="straight"/> into <paramref name="target"/> (the same size), converted band by band through <paramref name="scratch"/>.</summary>
+    public static void Upload(Microsoft.Xna.Framework.Graphics.Texture2D target, byte[] straight, Converter convert, ref byte[] scratch)
     {
-        if (scratch.Length != straight.Length) scratch = new byte[straight.Length];
-        for (int i = 0; i + 3 < straight.Length; i += 4)
+        int rowBytes = target.Width * 4;
+        int rows = Math.Clamp(UploadBytes / rowBytes, 1, target.Height);
+        if (scratch.Length < rows * rowBytes) scratch = new byte[rows * rowBytes];
+        for (int y = 0; y < target.Height; y += rows)
         {
-            int a = straight[i + 3];
-            scratch[i] = (byte)((straight[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
+            int band = Math.Min(rows, target.Height - y);
+            convert(straight, y * rowBytes, band * rowBytes, scratch);
+            target.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, target.Width, band), scratch, 0, band * rowBytes);
         }
-        return scratch;
+    }
+
+    public static readonly Converter Premultiplied = Premultiply;
+
+    /// <summary><paramref name="count"/> bytes of straight-alpha RGBA from <paramref name="from"/> on, premultiplied into the start of <paramref name="into"/>.</summary>
+    public static void Premultiply(byte[] straight, int from, int count, byte[] into)
+    {
+        for (int i = 0; i + 3 < count; i += 4)
+        {
+            int a = straight[from + i + 3];
+            into[i] = (byte)((straight[from + i] * a + 127) / 255);
+            into[i + 1] = (byte)((straight[from + i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((straight[from + i + 2] * a + 127) / 255);
+            into[i + 3] = (byte)a;
+        }
     }
 }

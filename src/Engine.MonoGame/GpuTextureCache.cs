@@ -70,7 +70,7 @@ internal sealed class GpuTextureCache : IDisposable
 
     private XTexture2D GetPicture(Texture2D texture, int frame) => GetPicture(_entries, texture, frame, Premultiplied);
 
-    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, Func<byte[], byte[]> convert)
+    private XTexture2D GetPicture(Dictionary<Texture, Entry> entries, Texture2D texture, int frame, PixelConvert.Converter convert)
     {
         if (entries.TryGetValue(texture, out var e) && e.Texture is XTexture2D existing && e.Version == texture.Version)
         {
@@ -79,32 +79,36 @@ internal sealed class GpuTextureCache : IDisposable
         }
         if (e != null && e.Texture is XTexture2D same && same.Width == texture.Width && same.Height == texture.Height)
         {
-            same.SetData(convert(texture.Pixels));
+            Upload(same, texture.Pixels, convert);
+            texture.ReleasePixels();
             e.Version = texture.Version;
             e.LastUsedFrame = frame;
             return same;
         }
         e?.Texture.Dispose();
         var made = new XTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-        made.SetData(convert(texture.Pixels));
+        Upload(made, texture.Pixels, convert);
         entries[texture] = new Entry { Texture = made, Version = texture.Version, LastUsedFrame = frame };
+        // A picture that can be made again needs no second copy in memory beside the card's.
+        texture.ReleasePixels();
         return made;
     }
 
+    // Kept between uploads, never larger than one band of rows (see PixelConvert.Upload).
     private byte[] _scratch = Array.Empty<byte>();
 
-    private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
+    private void Upload(XTexture2D target, byte[] straight, PixelConvert.Converter convert) => PixelConvert.Upload(target, straight, convert, ref _scratch);
 
-    private byte[] Mask(byte[] straight)
+    private static readonly PixelConvert.Converter Premultiplied = PixelConvert.Premultiplied;
+
+    private static readonly PixelConvert.Converter Mask = static (straight, from, count, into) =>
     {
-        if (_scratch.Length != straight.Length) _scratch = new byte[straight.Length];
-        for (int i = 0; i + 3 < straight.Length; i += 4)
+        for (int i = 0; i + 3 < count; i += 4)
         {
-            _scratch[i] = _scratch[i + 1] = _scratch[i + 2] = 255;
-            _scratch[i + 3] = straight[i + 3];
+            into[i] = into[i + 1] = into[i + 2] = 255;
+            into[i + 3] = straight[from + i + 3];
         }
-        return _scratch;
-    }
+    };
 
     public static SamplerState SamplerFor(Texture texture) => (texture.Filter, texture.Wrap) switch
     {

@@ -62,6 +62,9 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>Meshes that currently have a copy on the graphics card.</summary>
     public int CachedMeshCount => _meshes.Count;
 
+    /// <summary>Pictures (and render textures) that currently have a copy on the graphics card.</summary>
+    public int CachedPictureCount => _textures.Footprint.Count;
+
     /// <summary>
     /// Draws <paramref name="world"/> into <paramref name="target"/>, or the back buffer when null.
     /// The world's screen size should be the target's size: the cameras' pixel rects come from it.
@@ -112,13 +115,29 @@ public sealed partial class SceneRenderer : IDisposable
         var screen = TargetSize(target);
         _ui.Draw(world, screen.X, screen.Y);
 
-        if (_frame % EvictEveryFrames == 0)
+        // A scene gone (a stage after its clear) leaves copies on the card that nothing draws any
+        // more, its painted ground among them: what this frame did not draw goes at once, before
+        // the next stage loads beside it, rather than when it has not been drawn for a while.
+        int unloads = world.Scenes.UnloadCount;
+        if (unloads != _unloadsSeen)
         {
-            _meshes.Evict(_frame - EvictAfterFrames);
-            _textures.Evict(_frame - EvictAfterFrames);
-            _fx.Evict(_frame - EvictAfterFrames);
-            if (_reported.Count > 256) _reported.Clear();
+            _unloadsSeen = unloads;
+            Evict(_frame);
         }
+        else if (_frame % EvictEveryFrames == 0)
+        {
+            Evict(_frame - EvictAfterFrames);
+        }
+    }
+
+    private int _unloadsSeen;
+
+    private void Evict(int olderThanFrame)
+    {
+        _meshes.Evict(olderThanFrame);
+        _textures.Evict(olderThanFrame);
+        _fx.Evict(olderThanFrame);
+        if (_reported.Count > 256) _reported.Clear();
     }
 
     private void Bind(RenderTarget2D? target)

@@ -102,6 +102,102 @@ public sealed class RendererTests : DrawingFixture
     }
 
     [Fact]
+    public void An_unloaded_scenes_pictures_and_meshes_leave_the_card_at_once_and_what_stays_drawn_keeps_its_copy()
+    {
+        // The renderer is shared by the tests of this class: a first unload clears what earlier worlds left.
+        Host.World.Scenes.Register("Nothing", _ => { });
+        SceneManager.LoadScene("Nothing", LoadSceneMode.Additive);
+        Frames();
+        SceneManager.UnloadScene("Nothing");
+        Frames(2);
+        Assert.Equal(0, Offscreen.Scene.CachedPictureCount);
+
+        NewCamera(new Vector3(0, 0, -5), Backdrop);
+        var kept = Texture2D.VerticalGradient(new Color(1f, 0f, 0f), new Color(1f, 1f, 0f), rows: 8);
+        NewPiece(Primitives.Quad(1, 1), new Material { Lit = false, MainTexture = kept }, new Vector3(-1.5f, 0, 0));
+        Host.World.Scenes.Register("Painted", _ =>
+        {
+            var ground = Texture2D.VerticalGradient(new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), rows: 16);
+            NewPiece(Primitives.Quad(1, 1), new Material { Lit = false, MainTexture = ground }, new Vector3(1.5f, 0, 0));
+        });
+        SceneManager.LoadScene("Painted", LoadSceneMode.Additive);
+        Frames(2);
+        Assert.Equal(2, Offscreen.Scene.CachedPictureCount);
+        int meshes = Offscreen.Scene.CachedMeshCount;
+
+        // The unload takes effect at the end of the first frame; the second is drawn without the scene.
+        SceneManager.UnloadScene("Painted");
+        Frames(2);
+        Assert.Equal(1, Offscreen.Scene.CachedPictureCount);
+        Assert.True(Offscreen.Scene.CachedMeshCount < meshes, "the unloaded scene's mesh is still on the card");
+        Close(new Color(1f, 0.5f, 0f), PixelOf(Camera.Main!, new Vector3(-1.5f, 0, 0)), 0.08f);
+        Close(Backdrop, PixelOf(Camera.Main!, new Vector3(1.5f, 0, 0)));
+    }
+
+    [Fact]
+    public void A_picture_that_can_be_made_again_lives_only_on_the_card_and_is_made_again_when_its_copy_went()
+    {
+        NewCamera(new Vector3(0, 0, -5), Backdrop);
+        static Texture2D Made() => Texture2D.VerticalGradient(new Color(0f, 0.8f, 0.2f), new Color(0f, 0.8f, 0.2f), rows: 4);
+        int made = 0;
+        var picture = Made();
+        picture.KeepOnlyOnCard(() => { made++; return Made().Pixels; });
+        var piece = NewPiece(Primitives.Quad(2, 2), new Material { Lit = false, MainTexture = picture }, Vector3.Zero);
+        Frames();
+        Assert.False(picture.HasPixels);
+        Close(new Color(0f, 0.8f, 0.2f), Pixel(Centre.X, Centre.Y));
+        Frames(3);
+        Assert.Equal(0, made);
+
+        // Hidden across a scene's unload, its copy on the card goes; shown again, it is painted anew.
+        piece.GameObject.SetActive(false);
+        Host.World.Scenes.Register("Passing", _ => { });
+        SceneManager.LoadScene("Passing", LoadSceneMode.Additive);
+        Frames();
+        SceneManager.UnloadScene("Passing");
+        Frames(2);
+        piece.GameObject.SetActive(true);
+        Frames();
+        Assert.Equal(1, made);
+        Assert.False(picture.HasPixels);
+        Close(new Color(0f, 0.8f, 0.2f), Pixel(Centre.X, Centre.Y));
+    }
+
+    // Taller than one upload's band of rows on the card, and not a whole number of them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_large_picture_reaches_the_card_whole_every_stripe_in_its_place(bool throughThreshold)
+    {
+        const int width = 1024, height = 600, stripe = 50;
+        var palette = new[] { new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f), new Color(1f, 1f, 0f), new Color(0f, 1f, 1f), new Color(1f, 0f, 1f) };
+        var picture = new Texture2D(width, height, "Stripes") { Filter = TextureFilter.Point };
+        // Seen through the threshold the stripes alternate solid and clear; else each has its colour.
+        Color StripeColor(int k) => throughThreshold ? new Color(1f, 1f, 1f, k % 2 == 0 ? 1f : 0f) : palette[(k * 5 + k / 6) % palette.Length];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++) picture.SetPixel(x, y, StripeColor(y / stripe));
+        picture.Apply();
+        var material = new Material { Lit = false, MainTexture = picture };
+        var tint = new Color(1f, 0.2f, 0.6f);
+        if (throughThreshold)
+        {
+            material.Color = tint;
+            material.SetFloat(Material.ThresholdProperty, 0.5f);
+        }
+        var camera = NewCamera(new Vector3(0, 0, -5), Backdrop);
+        NewPiece(Primitives.Quad(2, 2), material, Vector3.Zero);
+        Frames();
+
+        // The picture's top row is the quad's top edge.
+        for (int k = 0; k < height / stripe; k++)
+        {
+            float y = 1f - 2f * (k + 0.5f) * stripe / height;
+            var expected = throughThreshold ? (k % 2 == 0 ? tint : Backdrop) : StripeColor(k);
+            Close(expected, PixelOf(camera, new Vector3(0.3f, y, 0)));
+        }
+    }
+
+    [Fact]
     public void On_a_wide_screen_the_bars_beside_the_game_area_get_the_side_bar_colour()
     {
         Offscreen.Resize(640, 360);

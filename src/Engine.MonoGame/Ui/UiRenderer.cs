@@ -71,8 +71,17 @@ public sealed class UiRenderer : IDisposable
         _batch.Flush();
         DrawCalls = _batch.DrawCalls;
         _list.Clear();
-        if (_frame % 120 == 0) _textures.Evict(_frame - EvictAfterFrames);
+        // As the scene drawing does: pictures of a scene gone go at once, the rest when unused for a while.
+        int unloads = world.Scenes.UnloadCount;
+        if (unloads != _unloadsSeen)
+        {
+            _unloadsSeen = unloads;
+            _textures.Evict(_frame);
+        }
+        else if (_frame % 120 == 0) _textures.Evict(_frame - EvictAfterFrames);
     }
+
+    private int _unloadsSeen;
 
     private void DrawQuads(UiCommand c, int height)
     {

@@ -52,13 +52,11 @@ internal sealed class UiTextureCache : IDisposable
             e = new Entry { Texture = new XTexture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) };
             _entries[texture] = e;
         }
-        e.Texture.SetData(Premultiplied(texture.Pixels), 0, texture.Pixels.Length);
+        PixelConvert.Upload(e.Texture, texture.Pixels, PixelConvert.Premultiplied, ref _scratch);
         e.Version = texture.Version;
         e.LastUsed = frame;
         return e.Texture;
     }
-
-    private byte[] Premultiplied(byte[] straight) => PixelConvert.Premultiply(straight, ref _scratch);
 
     public (int Count, long Bytes) Footprint
     {

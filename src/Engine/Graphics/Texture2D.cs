@@ -1,3 +1,5 @@
+using System;
+
 namespace Engine;
 
 /// <summary>A picture made at run time, kept on the CPU as straight-alpha RGBA bytes; the backend uploads it when <see cref="Version"/> changes.</summary>
@@ -5,11 +7,42 @@ public sealed partial class Texture2D : Texture
 {
     public Texture2D(int width, int height, string name = "Texture") : base(width, height, name)
     {
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
 
-    /// <summary>RGBA, 4 bytes a pixel, rows from the top.</summary>
-    public byte[] Pixels { get; }
+    private byte[]? _pixels;
+    private Func<byte[]>? _remake;
+
+    /// <summary>RGBA, 4 bytes a pixel, rows from the top; made again from the picture's recipe if they were let go.</summary>
+    public byte[] Pixels => _pixels ??= Remake();
+
+    /// <summary>False while the pixels live only on the graphics card (see <see cref="KeepOnlyOnCard"/>).</summary>
+    public bool HasPixels => _pixels != null;
+
+    /// <summary>Whether the backend may let the pixels go once they are on the card.</summary>
+    public bool CanReleasePixels => _remake != null;
+
+    /// <summary>
+    /// For a large picture that never changes once made: the backend lets its pixels go once they
+    /// are on the card, and <paramref name="remake"/> makes the same pixels again should they be
+    /// wanted (read here, or uploaded again after the card's copy was let go). The recipe must
+    /// give exactly the picture's pixels as they are now.
+    /// </summary>
+    public void KeepOnlyOnCard(Func<byte[]> remake) => _remake = remake ?? throw new ArgumentNullException(nameof(remake));
+
+    /// <summary>Lets the pixels go when they can be made again; does nothing otherwise.</summary>
+    public void ReleasePixels()
+    {
+        if (_remake != null) _pixels = null;
+    }
+
+    private byte[] Remake()
+    {
+        var made = _remake!();
+        if (made.Length != Width * Height * 4)
+            throw new InvalidOperationException($"texture '{Name}': its recipe made {made.Length} bytes, not the {Width * Height * 4} of a {Width}×{Height} picture");
+        return made;
+    }
 
     public int Version { get; private set; }
 

@@ -40,6 +40,9 @@ public sealed class SceneSystem
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>How many scenes have been unloaded so far: what was drawn for them may be let go when it moves.</summary>
+    public int UnloadCount { get; private set; }
+
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
 
@@ -146,6 +149,7 @@ public sealed class SceneSystem
         _loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = _loaded.Count > 0 ? _loaded[0] : null;
         _loadedCount.Value = _loaded.Count;
+        UnloadCount++;
         try { SceneUnloaded?.Invoke(scene); }
         catch (Exception e) { Log.Exception(e, $"a scene-unloaded handler for '{name}' failed"); }
     }

@@ -84,9 +84,25 @@ public sealed partial class GameManager
         // A stage leaves its meshes, textures and pools behind; free them before the next one builds
         // its own, large arrays included, so that a long session does not keep the heaviest stage's
         // worth of half-empty large-object heap committed.
+        CollectGarbage();
+        LoadCurrentStage();
+        // The drawing lets go of the old stage's copies on the card (and so of its pictures' own
+        // pixels, a painted ground's five megabytes) only in the first frame drawn without it, after
+        // the collection above: once more when that frame has been drawn, still behind the cover.
+        StartRoutine(CollectOnceDrawnWithout());
+    }
+
+    private static void CollectGarbage()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
-        LoadCurrentStage();
+    }
+
+    private static System.Collections.IEnumerator CollectOnceDrawnWithout()
+    {
+        yield return null;
+        yield return null;
+        CollectGarbage();
     }
 
     // Noted only: the controller wakes (and registers) while its scene is still being built.

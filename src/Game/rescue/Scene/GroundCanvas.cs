@@ -8,20 +8,60 @@ namespace App.Yarrowin;
 /// ground's near edge to its far one, both in world units) and then laid flat on it, so that a
 /// pattern is painted once where it lies and every view sees it in its own perspective.
 /// </summary>
+/// <remarks>
+/// A ground picture is large (a million pixels and more), and its colours are mixed in floating
+/// point, sixteen bytes a pixel: held whole, the canvas alone would be about twenty megabytes, for
+/// a moment, on top of everything the stage loads with it. So <see cref="Paint"/> holds only a band
+/// of rows at a time: it runs the whole painting once per band, every stroke touching only the rows
+/// of the band, and writes each finished band into the texture. Every pixel's colour depends only
+/// on its place and on the strokes over it in their order, so the picture comes out the same, bit
+/// for bit, whatever the band's height; a painting must therefore start its own random numbers
+/// afresh on each run.
+/// </remarks>
 internal sealed class GroundCanvas
 {
-    private readonly Color[] _mPixels;
+    /// <summary>Rows painted at once: a quarter of a megabyte of colours on a 1024-pixel-wide picture.</summary>
+    public const int DefaultBandRows = 16;
 
-    public GroundCanvas(float width, float near, float far, int pixelsAcross, int pixelsAlong)
+    private readonly Color[] _mPixels;
+    private int _mBandStart;
+    private int _mBandRows;
+
+    private GroundCanvas(float width, float near, float far, int pixelsAcross, int pixelsAlong, int bandRows)
     {
         Near = near;
         float length = far - near;
-        if (pixelsAcross < 2 || pixelsAlong < 2) throw new ArgumentOutOfRangeException(nameof(pixelsAcross), "a ground picture needs at least 2×2 pixels");
         Width = width;
         Length = length;
         SizeX = pixelsAcross;
         SizeY = pixelsAlong;
-        _mPixels = new Color[SizeX * SizeY];
+        _mPixels = new Color[SizeX * Math.Min(bandRows, SizeY)];
+    }
+
+    /// <summary>
+    /// Paints a <paramref name="pixelsAcross"/> × <paramref name="pixelsAlong"/> ground picture by
+    /// running <paramref name="painting"/> over it, <paramref name="bandRows"/> rows at a time, and
+    /// returns it as a texture whose first row is the surface's far edge, as a texture's top row is
+    /// its v = 1. Every pixel starts clear (all zero).
+    /// </summary>
+    public static Texture2D Paint(float width, float near, float far, int pixelsAcross, int pixelsAlong, string name,
+        Action<GroundCanvas> painting, int bandRows = DefaultBandRows)
+    {
+        ArgumentNullException.ThrowIfNull(painting);
+        if (pixelsAcross < 2 || pixelsAlong < 2) throw new ArgumentOutOfRangeException(nameof(pixelsAcross), "a ground picture needs at least 2×2 pixels");
+        if (bandRows < 1) throw new ArgumentOutOfRangeException(nameof(bandRows), bandRows, "a band holds at least one row");
+        var canvas = new GroundCanvas(width, near, far, pixelsAcross, pixelsAlong, bandRows);
+        var texture = new Texture2D(pixelsAcross, pixelsAlong, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+        for (int start = 0; start < pixelsAlong; start += bandRows)
+        {
+            canvas._mBandStart = start;
+            canvas._mBandRows = Math.Min(bandRows, pixelsAlong - start);
+            Array.Clear(canvas._mPixels);
+            painting(canvas);
+            canvas.WriteBand(texture);
+        }
+        texture.Apply();
+        return texture;
     }
 
     public float Width { get; }
@@ -40,12 +80,12 @@ internal sealed class GroundCanvas
     /// <summary>Sets every pixel from its place and its present colour.</summary>
     public void Shade(Func<float, float, Color, Color> shader)
     {
-        for (int ia = 0; ia < SizeY; ia++)
+        for (int ia = _mBandStart; ia < _mBandStart + _mBandRows; ia++)
         {
             float along = Along(ia);
             for (int ix = 0; ix < SizeX; ix++)
             {
-                int i = ia * SizeX + ix;
+                int i = (ia - _mBandStart) * SizeX + ix;
                 _mPixels[i] = shader(X(ix), along, _mPixels[i]);
             }
         }
@@ -58,6 +98,7 @@ internal sealed class GroundCanvas
     {
         // The rim fades over about one pixel, so that near the camera, where a pixel covers
         // several of the screen's, the spots stay round instead of turning into steps.
+        if (!RowsOfBand(along - radiusAlong, along + radiusAlong, out _, out _)) return;
         float pixel = Pixel;
         float soft = Math.Clamp(1.5f * pixel / Math.Min(radiusX, radiusAlong), 0.02f, 0.6f);
         Box(x - radiusX, along - radiusAlong, x + radiusX, along + radiusAlong, (px, pa, under) =>
@@ -76,8 +117,7 @@ internal sealed class GroundCanvas
     {
         int ix0 = Math.Max(0, (int)MathF.Floor((x0 / Width + 0.5f) * SizeX));
         int ix1 = Math.Min(SizeX - 1, (int)MathF.Ceiling((x1 / Width + 0.5f) * SizeX));
-        int ia0 = Math.Max(0, (int)MathF.Floor((along0 - Near) / Length * SizeY));
-        int ia1 = Math.Min(SizeY - 1, (int)MathF.Ceiling((along1 - Near) / Length * SizeY));
+        if (!RowsOfBand(along0, along1, out int ia0, out int ia1)) return;
         for (int ia = ia0; ia <= ia1; ia++)
         {
             float along = Along(ia);
@@ -86,21 +126,29 @@ internal sealed class GroundCanvas
             {
                 float x = X(ix);
                 if (x < x0 || x > x1) continue;
-                int i = ia * SizeX + ix;
+                int i = (ia - _mBandStart) * SizeX + ix;
                 _mPixels[i] = shader(x, along, _mPixels[i]);
             }
         }
     }
 
-    /// <summary>The picture as a texture: its first row is the surface's far edge, as a texture's top row is its v = 1.</summary>
-    public Texture2D ToTexture(string name)
+    /// <summary>The rows of the band that a stroke from <paramref name="along0"/> to <paramref name="along1"/> may touch; false when none.</summary>
+    private bool RowsOfBand(float along0, float along1, out int ia0, out int ia1)
     {
-        var texture = new Texture2D(SizeX, SizeY, name) { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
-        for (int ia = 0; ia < SizeY; ia++)
+        ia0 = Math.Max(_mBandStart, (int)MathF.Floor((along0 - Near) / Length * SizeY));
+        ia1 = Math.Min(_mBandStart + _mBandRows - 1, (int)MathF.Ceiling((along1 - Near) / Length * SizeY));
+        return ia0 <= ia1;
+    }
+
+    // The band's rows, nearest first, go to the texture from the bottom up.
+    private void WriteBand(Texture2D texture)
+    {
+        for (int row = 0; row < _mBandRows; row++)
+        {
+            int ia = _mBandStart + row;
             for (int ix = 0; ix < SizeX; ix++)
-                texture.SetPixel(ix, SizeY - 1 - ia, _mPixels[ia * SizeX + ix]);
-        texture.Apply();
-        return texture;
+                texture.SetPixel(ix, SizeY - 1 - ia, _mPixels[row * SizeX + ix]);
+        }
     }
 
     public static float Smooth(float t)

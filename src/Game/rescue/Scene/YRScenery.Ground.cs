@@ -15,9 +15,17 @@ public sealed partial class YRScenery
     private const float FieldHalfWidth = YRStageView.FieldHalfWidth;
     private const float FieldHalfHeight = 10.67f;
 
-    private static Texture2D PaintGround(YRDefine.kLocation location, SceneryLook look)
+    /// <summary>The ground picture of <paramref name="location"/>, painted <paramref name="bandRows"/> rows at a time (the same picture however many).</summary>
+    internal static Texture2D PaintGround(YRDefine.kLocation location, int bandRows = GroundCanvas.DefaultBandRows)
     {
-        var g = new GroundCanvas(2f * GroundHalfWidth, GroundNear, GroundFar, PixelsAcross, PixelsAlong);
+        var look = Look(location);
+        return GroundCanvas.Paint(2f * GroundHalfWidth, GroundNear, GroundFar, PixelsAcross, PixelsAlong, "YRGround_" + location,
+            g => PaintGround(g, location, look), bandRows);
+    }
+
+    // Run once per band of the canvas, so its random numbers start afresh each time.
+    private static void PaintGround(GroundCanvas g, YRDefine.kLocation location, SceneryLook look)
+    {
         var middle = C(look.Ground);
         var edge = C(look.GroundEdge);
         g.Shade((x, y, _) => Color.Lerp(middle, edge, OutOfField(x, y, 9f)));
@@ -37,7 +45,6 @@ public sealed partial class YRScenery
         // The far edge fades into what lies beyond, for the play view on a very tall window.
         var beyond = C(look.Beyond);
         g.Shade((_, y, under) => Color.Lerp(under, beyond, GroundCanvas.Smooth((y - (GroundFar - 4f)) / 4f)));
-        return g.ToTexture("YRGround_" + location);
     }
 
     /// <summary>0 on the field, rising smoothly to 1 at <paramref name="over"/> units outside it.</summary>

@@ -37,7 +37,7 @@ public sealed partial class YRScenery : Component
 
     // The ground picture: about 0.05 units a pixel, a few screen pixels each on the field.
     private const int PixelsAcross = 1024;
-    private const int PixelsAlong = 1216;
+    internal const int PixelsAlong = 1216;
 
     [Serialized] private YRDefine.kLocation _Location = YRDefine.kLocation.Rock;
 
@@ -66,7 +66,12 @@ public sealed partial class YRScenery : Component
         _mBuilt = true;
         var look = Look(_Location);
         var root = Transform;
-        Flat(root, "Ground", -GroundHalfWidth, GroundNear, GroundHalfWidth, GroundFar, GroundZ, PaintGround(_Location, look));
+        // Five megabytes of pixels that never change: once on the card they are let go, and painted
+        // again only if the card's copy was (the picture comes out the same every time).
+        var location = _Location;
+        var ground = PaintGround(location);
+        ground.KeepOnlyOnCard(() => PaintGround(location).Pixels);
+        Flat(root, "Ground", -GroundHalfWidth, GroundNear, GroundHalfWidth, GroundFar, GroundZ, ground);
         Flat(root, "Beyond", -BeyondHalfSize, -BeyondHalfSize, BeyondHalfSize, BeyondHalfSize, BeyondZ, null, look.Beyond);
         Floor(root);
         var props = new GameObject("Props", root).Transform;
