@@ -276,6 +276,36 @@ public sealed class EditorFlowTests
     }
 
     [Fact]
+    public void A_stroke_drawn_into_a_wall_stops_at_it_as_a_player_s_would()
+    {
+        using var s = new Session();
+        var editor = s.Editor;
+        s.Button("墙");
+        s.ClickField(0f, 0f);
+        // Made thick, so the far side lies beyond a finger's rejoin reach (a thin wall a finger may step over).
+        editor.Document.Scale(editor.Selected!, 3f, 1f, 1f);
+        s.Settle();
+        var wall = editor.Document.Pieces().Single(p => p.Template == "VLPieces/Wall");
+        var (min, _) = editor.LocalBounds(wall);
+        float face = wall.Position.X + min.X;
+
+        // Right through the wall and on past it: the stroke keeps only what lies before the wall.
+        s.Button("参考线");
+        s.Drag(new Vector2(-4f, 0f), new Vector2(4f, 0f));
+        var stroke = editor.Document.Stroke(reference: true);
+        Assert.True(stroke.Count > 10, $"{stroke.Count} points");
+        Assert.All(stroke, p => Assert.True(p.X < face, $"point {p} lies past the wall's face at x {face}"));
+        Assert.True(stroke[^1].X > face - 0.3f, $"the stroke ends at {stroke[^1]}, short of the wall's face at {face}");
+        Assert.Contains("挡住", editor.Message);
+
+        // Begun on the wall itself, a stroke draws nothing and the one before stays.
+        s.Button("随手线");
+        s.Drag(new Vector2(0f, 0f), new Vector2(-2f, 0f));
+        Assert.Empty(editor.Document.Stroke(reference: false));
+        Assert.Contains("不能起笔", editor.Message);
+    }
+
+    [Fact]
     public void A_broken_file_opens_nothing_and_the_message_line_says_where()
     {
         using var s = new Session();
