@@ -82,10 +82,10 @@ public sealed partial class StageEditor
             _mTools[name] = button;
         }
         float y = -40f - (ToolNames.Length / 2) * (RowHeight + 8f) - 10f;
-        _mStateText = UiBuild.Text(UiBuild.Rect("State", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width - 30f, 150f), new Vector2(0.5f, 1f)), "", 22f, TextColor, TextAnchor.UpperLeft);
-        _mMessageText = UiBuild.Text(UiBuild.Rect("Message", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 160f), new Vector2(width - 30f, 120f), new Vector2(0.5f, 1f)), "", 22f, ScreenLook.Gold, TextAnchor.UpperLeft);
-        UiBuild.Text(UiBuild.Rect("MarksTitle", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 290f), new Vector2(width - 30f, 34f), new Vector2(0.5f, 1f)), "问题", 24f, TextColor, TextAnchor.UpperLeft, bold: true);
-        _mMarksText = UiBuild.Text(UiBuild.Rect("Marks", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 326f), new Vector2(width - 30f, ScreenInfo.DesignHeight + y - 340f), new Vector2(0.5f, 1f)), "", 21f, MarkColor, TextAnchor.UpperLeft);
+        _mStateText = UiBuild.Text(UiBuild.Rect("State", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width - 30f, 200f), new Vector2(0.5f, 1f)), "", 22f, TextColor, TextAnchor.UpperLeft);
+        _mMessageText = UiBuild.Text(UiBuild.Rect("Message", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 210f), new Vector2(width - 30f, 120f), new Vector2(0.5f, 1f)), "", 22f, ScreenLook.Gold, TextAnchor.UpperLeft);
+        UiBuild.Text(UiBuild.Rect("MarksTitle", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 340f), new Vector2(width - 30f, 34f), new Vector2(0.5f, 1f)), "问题", 24f, TextColor, TextAnchor.UpperLeft, bold: true);
+        _mMarksText = UiBuild.Text(UiBuild.Rect("Marks", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 376f), new Vector2(width - 30f, ScreenInfo.DesignHeight + y - 390f), new Vector2(0.5f, 1f)), "", 21f, MarkColor, TextAnchor.UpperLeft);
 
         BuildOverlay(root);
         BuildHelp(root);
