@@ -32,9 +32,6 @@ public sealed partial class StageEditor
     private StrokePen? _mPen;
     private int _mPenRefusals;
 
-    /// <summary>The stroke being drawn now, or null when none is.</summary>
-    public StrokePen? Pen => _mDrag == Drag.Stroke ? _mPen : null;
-
     /// <summary>True while the reference (true) or careless (false) stroke tool is in hand.</summary>
     public bool? StrokeTool => _mStrokeTool;
 
