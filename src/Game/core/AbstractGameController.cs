@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using Engine;
 using R3;
 
@@ -34,6 +35,15 @@ public abstract class AbstractGameController : Component, IInGameController
     public virtual bool CanReset => false;
 
     public virtual int EarnCoin => Define.ClearCoin;
+
+    /// <summary>
+    /// Whether the finger's stroke is refused at <paramref name="point"/> on the drawing plane (over
+    /// the mode's obstacles in the 2D world). A controller without a finger refuses nothing.
+    /// </summary>
+    public virtual bool RefusesStrokeAt(Vector3 point) => false;
+
+    /// <summary>After a refused sample the stroke goes on only this close (squared) to its end.</summary>
+    public virtual float StrokeRejoinDistanceSquared => float.PositiveInfinity;
 
     public ReadOnlyReactiveProperty<kInGameStatus> ObservableStatus => _mStatus;
 

@@ -276,6 +276,103 @@ public sealed class EditorFlowTests
     }
 
     [Fact]
+    public void A_stroke_drawn_into_a_wall_stops_at_it_as_a_player_s_would()
+    {
+        using var s = new Session();
+        var editor = s.Editor;
+        s.Button("墙");
+        s.ClickField(0f, 0f);
+        // Made thick, so the far side lies beyond a finger's rejoin reach (a thin wall a finger may step over).
+        editor.Document.Scale(editor.Selected!, 3f, 1f, 1f);
+        s.Settle();
+        var wall = editor.Document.Pieces().Single(p => p.Template == "VLPieces/Wall");
+        var (min, _) = editor.LocalBounds(wall);
+        float face = wall.Position.X + min.X;
+
+        // Right through the wall and on past it: the stroke keeps only what lies before the wall.
+        s.Button("参考线");
+        s.Drag(new Vector2(-4f, 0f), new Vector2(4f, 0f));
+        var stroke = editor.Document.Stroke(reference: true);
+        Assert.True(stroke.Count > 10, $"{stroke.Count} points");
+        Assert.All(stroke, p => Assert.True(p.X < face, $"point {p} lies past the wall's face at x {face}"));
+        Assert.True(stroke[^1].X > face - 0.3f, $"the stroke ends at {stroke[^1]}, short of the wall's face at {face}");
+        Assert.Contains("挡住", editor.Message);
+
+        // Begun on the wall itself, a stroke draws nothing and the one before stays.
+        s.Button("随手线");
+        s.Drag(new Vector2(0f, 0f), new Vector2(-2f, 0f));
+        Assert.Empty(editor.Document.Stroke(reference: false));
+        Assert.Contains("不能起笔", editor.Message);
+    }
+
+    [Fact]
+    public void A_rescue_stage_s_enemy_kind_and_walk_in_are_chosen_shown_undone_and_saved()
+    {
+        using var s = new Session();
+        var editor = s.Editor;
+        Assert.True(editor.OpenFile(Path.Combine(GameHost.ContentRoot, "Stages", "Stage3.json")), editor.Message);
+        s.Settle();
+        // The state line as the next frame shows it.
+        string State()
+        {
+            s.Game.Step();
+            return s.Game.World.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "State").Content;
+        }
+        // The table row's cannon, in the game's words; no internal name shows.
+        Assert.Contains("敌人 大炮", State());
+        Assert.Contains("场景 ", State());
+        Assert.DoesNotContain("Cannon", State());
+        Assert.DoesNotContain("Rock", State());
+
+        s.Button("敌人");
+        Assert.Equal("Lion", editor.Document.Enemy);
+        Assert.Contains("敌人 狮子", State());
+        bool walkIn = editor.ShownWalkIn;
+        s.Button("走进来");
+        Assert.Equal(!walkIn, editor.Document.NeedEnterEnemy);
+        Assert.Contains(!walkIn ? "开始后走进来" : "一开始就在", State());
+
+        // Both undo, one step each, back to the table row's.
+        s.Key(KeyCode.Z, control: true);
+        Assert.Equal(walkIn, editor.ShownWalkIn);
+        s.Key(KeyCode.Z, control: true);
+        Assert.Equal("Cannon", editor.ShownEnemy);
+        Assert.Contains("撤销：敌人 狮子", editor.Message);
+
+        // A choice made over a shipped stage's row is the one the stage plays and saves with.
+        s.Key(KeyCode.Y, control: true);
+        s.Button("走进来");
+        Assert.Contains("\"_Enemy\": \"Lion\"", editor.PlayText());
+        string saved = Path.Combine(s.Game.DataPath, "enemy-stage.json");
+        Assert.True(editor.SaveTo(saved), editor.Message);
+        var again = StageDocument.Parse(File.ReadAllText(saved), saved);
+        Assert.Equal("Lion", again.Enemy);
+        Assert.Equal(!walkIn, again.NeedEnterEnemy);
+    }
+
+    [Fact]
+    public void The_water_stage_s_state_line_names_its_location_and_pull_in_words()
+    {
+        using var s = new Session();
+        // The state line as the next frame shows it.
+        string State()
+        {
+            s.Game.Step();
+            return s.Game.World.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "State").Content;
+        }
+        Assert.Contains("场景 海边", State());
+        Assert.Contains("重力向下", State());
+        s.Button("重力");
+        Assert.Contains("重力向下偏右 30°", State());
+        s.Button("场景");
+        Assert.Contains("场景 屋里", State());
+        Assert.Equal("场景：屋里", s.Editor.Message);
+        s.Button("敌人");
+        Assert.Equal("", s.Editor.Document.Enemy);
+        Assert.DoesNotContain("[", State());
+    }
+
+    [Fact]
     public void A_broken_file_opens_nothing_and_the_message_line_says_where()
     {
         using var s = new Session();

@@ -144,7 +144,17 @@ public sealed partial class StageDocument
     /// <summary>The location named in the root's header; empty when it names none.</summary>
     public string Location => Str(RootField(Header, "_Location"), "");
 
-    public void SetLocation(string location) => SetRootField(Header, "_Location", JsonValue.Create(location), $"场景 {location}");
+    public void SetLocation(string location) => SetRootField(Header, "_Location", JsonValue.Create(location), "场景 " + EditorWords.Location(Mode, location));
+
+    /// <summary>The enemy kind named in the root's header (a rescue stage); empty when it names none.</summary>
+    public string Enemy => Str(RootField(Header, "_Enemy"), "");
+
+    public void SetEnemy(string enemy) => SetRootField(Header, "_Enemy", JsonValue.Create(enemy), "敌人 " + EditorWords.Enemy(enemy));
+
+    /// <summary>Whether the header says the enemies walk in (a rescue stage); null when it says nothing.</summary>
+    public bool? NeedEnterEnemy => RootField(Header, "_NeedEnterEnemy") is JsonValue v && v.TryGetValue<bool>(out bool on) ? on : null;
+
+    public void SetNeedEnterEnemy(bool on) => SetRootField(Header, "_NeedEnterEnemy", JsonValue.Create(on), on ? "敌人走进来" : "敌人一开始就在");
 
     public Vector2 Gravity
     {
@@ -156,7 +166,7 @@ public sealed partial class StageDocument
     }
 
     public void SetGravity(Vector2 direction) =>
-        SetRootField(WaterController, "_GravityDirection", StageJson.Vector(direction.X, direction.Y), $"重力 [{direction.X:0.##}, {direction.Y:0.##}]");
+        SetRootField(WaterController, "_GravityDirection", StageJson.Vector(direction.X, direction.Y), "重力" + EditorWords.Gravity(direction));
 
     public bool Swimsuit => Bool(RootField(WaterController, "_IsMizugi"), false);
 

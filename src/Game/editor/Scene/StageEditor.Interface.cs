@@ -56,7 +56,7 @@ public sealed partial class StageEditor
     };
 
     /// <summary>The tool buttons, in the order the strip shows them.</summary>
-    public static readonly string[] ToolNames = { "新建水关", "新建救援关", "打开", "保存", "另存为", "场景", "重力", "泳装", "网格", "参考线", "随手线", "试玩", "验证", "帮助", "撤销", "重做" };
+    public static readonly string[] ToolNames = { "新建水关", "新建救援关", "打开", "保存", "另存为", "场景", "重力", "泳装", "敌人", "走进来", "网格", "参考线", "随手线", "试玩", "验证", "帮助", "撤销", "重做" };
 
     private void BuildInterface()
     {
@@ -82,10 +82,10 @@ public sealed partial class StageEditor
             _mTools[name] = button;
         }
         float y = -40f - (ToolNames.Length / 2) * (RowHeight + 8f) - 10f;
-        _mStateText = UiBuild.Text(UiBuild.Rect("State", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width - 30f, 150f), new Vector2(0.5f, 1f)), "", 22f, TextColor, TextAnchor.UpperLeft);
-        _mMessageText = UiBuild.Text(UiBuild.Rect("Message", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 160f), new Vector2(width - 30f, 120f), new Vector2(0.5f, 1f)), "", 22f, ScreenLook.Gold, TextAnchor.UpperLeft);
-        UiBuild.Text(UiBuild.Rect("MarksTitle", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 290f), new Vector2(width - 30f, 34f), new Vector2(0.5f, 1f)), "问题", 24f, TextColor, TextAnchor.UpperLeft, bold: true);
-        _mMarksText = UiBuild.Text(UiBuild.Rect("Marks", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 326f), new Vector2(width - 30f, ScreenInfo.DesignHeight + y - 340f), new Vector2(0.5f, 1f)), "", 21f, MarkColor, TextAnchor.UpperLeft);
+        _mStateText = UiBuild.Text(UiBuild.Rect("State", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width - 30f, 200f), new Vector2(0.5f, 1f)), "", 22f, TextColor, TextAnchor.UpperLeft);
+        _mMessageText = UiBuild.Text(UiBuild.Rect("Message", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 210f), new Vector2(width - 30f, 120f), new Vector2(0.5f, 1f)), "", 22f, ScreenLook.Gold, TextAnchor.UpperLeft);
+        UiBuild.Text(UiBuild.Rect("MarksTitle", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 340f), new Vector2(width - 30f, 34f), new Vector2(0.5f, 1f)), "问题", 24f, TextColor, TextAnchor.UpperLeft, bold: true);
+        _mMarksText = UiBuild.Text(UiBuild.Rect("Marks", right.Transform, new Vector2(0.5f, 1f), new Vector2(0f, y - 376f), new Vector2(width - 30f, ScreenInfo.DesignHeight + y - 390f), new Vector2(0.5f, 1f)), "", 21f, MarkColor, TextAnchor.UpperLeft);
 
         BuildOverlay(root);
         BuildHelp(root);
@@ -137,6 +137,8 @@ public sealed partial class StageEditor
             case "场景": NextLocation(); break;
             case "重力": NextGravity(); break;
             case "泳装": ToggleSwimsuit(); break;
+            case "敌人": NextEnemy(); break;
+            case "走进来": ToggleWalkIn(); break;
             case "网格": ToggleGrid(); break;
             case "参考线": TakeStroke(reference: true); break;
             case "随手线": TakeStroke(reference: false); break;
@@ -160,10 +162,10 @@ public sealed partial class StageEditor
         int at = Array.IndexOf(names, ShownLocation);
         string next = names[(at + 1) % names.Length];
         _mDoc.SetLocation(next);
-        Say("场景：" + next);
+        Say("场景：" + EditorWords.Location(_mDoc.Mode, next));
     }
 
-    /// <summary>The pulls the gravity button steps through: down, then turned an eighth at a time.</summary>
+    /// <summary>The pulls the gravity button steps through: down, leaning 30° right, and on round.</summary>
     public static readonly Vector2[] Gravities =
     {
         new(0, -1), new(0.5f, -0.87f), new(1, 0), new(0.5f, 0.87f), new(0, 1), new(-0.5f, 0.87f), new(-1, 0), new(-0.5f, -0.87f),
@@ -176,7 +178,25 @@ public sealed partial class StageEditor
         int at = Array.FindIndex(Gravities, v => Vector2.Distance(v, g) < 0.05f);
         var next = Gravities[(at + 1) % Gravities.Length];
         _mDoc.SetGravity(next);
-        Say($"重力 [{next.X:0.##}, {next.Y:0.##}]：记得把角色的脚转向重力");
+        Say($"重力{EditorWords.Gravity(next)}：记得把角色的脚转向重力");
+    }
+
+    /// <summary>Steps a rescue stage's enemy kind to the next one.</summary>
+    public void NextEnemy()
+    {
+        if (_mDoc.Mode != StageMode.Rescue) { Say("水关没有敌人种类"); return; }
+        var names = Enum.GetNames<App.Yarrowin.YRDefine.kEnemy>();
+        string next = names[(Array.IndexOf(names, ShownEnemy) + 1) % names.Length];
+        _mDoc.SetEnemy(next);
+        Say("敌人：" + EditorWords.Enemy(next));
+    }
+
+    /// <summary>Switches whether a rescue stage's enemies walk in or stand there from the start.</summary>
+    public void ToggleWalkIn()
+    {
+        if (_mDoc.Mode != StageMode.Rescue) { Say("水关没有敌人"); return; }
+        _mDoc.SetNeedEnterEnemy(!ShownWalkIn);
+        Say(ShownWalkIn ? "敌人：开始后走进来" : "敌人：一开始就在场上");
     }
 
     public void ToggleSwimsuit()
@@ -326,9 +346,11 @@ public sealed partial class StageEditor
         {
             string file = _mDoc.FilePath != null ? StageFiles.Label(_mDoc.FilePath, ContentRoot, DataFolder) : "（未保存的新关卡）";
             string mode = _mDoc.Mode == StageMode.Water ? "水关" : "救援关";
-            string extra = _mDoc.Mode == StageMode.Water ? $"   重力 [{_mDoc.Gravity.X:0.##}, {_mDoc.Gravity.Y:0.##}]   泳装 {(_mDoc.Swimsuit ? "开" : "关")}" : "";
+            string extra = _mDoc.Mode == StageMode.Water
+                ? $"   重力{EditorWords.Gravity(_mDoc.Gravity)}   泳装 {(_mDoc.Swimsuit ? "开" : "关")}"
+                : $"\n敌人 {EditorWords.Enemy(ShownEnemy)}   {(ShownWalkIn ? "开始后走进来" : "一开始就在")}";
             string selected = _mSelected != null ? $"选中：{_mSelected.Name}" : _mArmed != null ? $"手里：{_mArmed.Label}" : _mStrokeTool is { } s ? (s ? "正在画参考线" : "正在画随手线") : "没有选中";
-            _mStateText.Content = $"{file}{(_mDoc.History.Dirty ? " *" : "")}\n{mode}   场景 {ShownLocation}{extra}\n网格 {Grid:0.0}   零件 {_mDoc.Pieces().Count}\n{selected}";
+            _mStateText.Content = $"{file}{(_mDoc.History.Dirty ? " *" : "")}\n{mode}   场景 {EditorWords.Location(_mDoc.Mode, ShownLocation)}{extra}\n网格 {Grid:0.0}   零件 {_mDoc.Pieces().Count}\n{selected}";
         }
         if (_mMessageText != null) _mMessageText.Content = _mMessage;
         if (_mMarksText != null)

@@ -57,7 +57,12 @@ public sealed partial class StageEditor
             }
             StrokeLine(_mDoc.Stroke(true), ReferenceColor);
             StrokeLine(_mDoc.Stroke(false), CarelessColor);
-            if (_mDrag == Drag.Stroke) StrokeLine(_mStrokePoints, _mStrokeTool == true ? ReferenceColor : CarelessColor);
+            if (_mDrag == Drag.Stroke && _mPen != null)
+            {
+                StrokeLine(new List<Vector3>(_mPen.Points), _mStrokeTool == true ? ReferenceColor : CarelessColor);
+                // Where the stroke is held up, in the game's refusal colour.
+                if (_mPen.Refusing) Dot(StrokePlane(_mPen.RefusedAt), 26f, App.Core.RefusalCue.Color);
+            }
             if (_mSelected is { IsPath: false } s)
             {
                 if (_mLayout == null || !System.Linq.Enumerable.Any(_mLayout.Shapes, x => x.Piece == s.Name)) Dot(s.Position, 16f, SelectColor);
@@ -81,9 +86,10 @@ public sealed partial class StageEditor
     // A rescue stroke is drawn on the touch plane above the ground, where the finger drew it.
     private void StrokeLine(List<Vector3> points, Color color)
     {
-        if (_mDoc.Mode == StageMode.Rescue) points = points.ConvertAll(p => p with { Z = YRStageView.TouchPlaneZ });
-        Polyline(points, color, 4f, false);
+        Polyline(points.ConvertAll(StrokePlane), color, 4f, false);
     }
+
+    private Vector3 StrokePlane(Vector3 p) => _mDoc.Mode == StageMode.Rescue ? p with { Z = YRStageView.TouchPlaneZ } : p;
 
     private void Outline(Vector2[] outline, Color color, float width)
     {

@@ -29,7 +29,8 @@ public sealed partial class StageEditor
     private List<Vector3> _mDragPoints = new();
     private Vector3 _mDragNow;
     private bool? _mStrokeTool;
-    private readonly List<Vector3> _mStrokePoints = new();
+    private StrokePen? _mPen;
+    private int _mPenRefusals;
 
     /// <summary>True while the reference (true) or careless (false) stroke tool is in hand.</summary>
     public bool? StrokeTool => _mStrokeTool;
@@ -127,8 +128,14 @@ public sealed partial class StageEditor
         if (_mStrokeTool != null)
         {
             _mDrag = Drag.Stroke;
-            _mStrokePoints.Clear();
-            _mStrokePoints.Add(at);
+            // The stroke is refused where the built stage's controller refuses a finger's.
+            var controller = _mPreviewController;
+            _mPen = controller != null
+                ? new StrokePen(controller.RefusesStrokeAt, controller.StrokeRejoinDistanceSquared, StrokeSpacing)
+                : new StrokePen(_ => false, float.PositiveInfinity, StrokeSpacing);
+            _mPen.Begin(at);
+            _mPenRefusals = 0;
+            SayRefusal();
             return;
         }
         if (_mArmed is { } item)
@@ -189,6 +196,14 @@ public sealed partial class StageEditor
         _mDragNow = at;
     }
 
+    // Each new run of refused samples says why once, as the game's cue sounds once for it.
+    private void SayRefusal()
+    {
+        if (_mPen == null || _mPen.Refusals == _mPenRefusals) return;
+        _mPenRefusals = _mPen.Refusals;
+        Say(_mPen.Dead ? "这里不能起笔：墙、角色和禁画区上画不了线" : "线被挡住了：墙、角色和禁画区上画不了线，回到线头接着画");
+    }
+
     private void RightPress(Vector3 at)
     {
         if (_mSelected is not { IsPath: true } path) return;
@@ -206,7 +221,8 @@ public sealed partial class StageEditor
         _mDragNow = at;
         if (_mDrag == Drag.Stroke)
         {
-            if (Vector3.Distance(_mStrokePoints[^1], at) >= StrokeSpacing) _mStrokePoints.Add(at);
+            _mPen?.Move(at);
+            SayRefusal();
             return;
         }
         // While the mouse is held the built stage follows at once; the document changes when it lets go.
@@ -233,11 +249,20 @@ public sealed partial class StageEditor
         switch (drag)
         {
             case Drag.Stroke:
-                if (_mStrokePoints.Count < 2) { Say("线太短了，再画一次"); return; }
+                var pen = _mPen;
+                _mPen = null;
+                if (pen == null || pen.Points.Count < 2)
+                {
+                    Say(pen is { Dead: true } ? "这里不能起笔（墙、角色和禁画区上画不了线），换个地方再画" : "线太短了，再画一次");
+                    return;
+                }
                 bool reference = _mStrokeTool == true;
-                _mDoc.SetStroke(reference, _mStrokePoints.ToList());
+                _mDoc.SetStroke(reference, pen.Points.ToList());
                 _mStrokeTool = null;
-                Say(reference ? $"记下了参考线（{_mStrokePoints.Count} 个点）" : $"记下了随手线（{_mStrokePoints.Count} 个点）");
+                string kind = reference ? "参考线" : "随手线";
+                Say(pen.Refusals > 0
+                    ? $"记下了{kind}（{pen.Points.Count} 个点），挡住的地方没有画上"
+                    : $"记下了{kind}（{pen.Points.Count} 个点）");
                 return;
             case Drag.Move when _mSelected != null:
                 var to = Snap(_mDragNow + _mDragOffset);

@@ -191,17 +191,9 @@ public sealed partial class StageEditor : Component, IUpdate
 
     public bool SaveTo(string path)
     {
-        // A stage saved by the editor says its own location: a shipped stage's comes from its table row.
-        if (_mDoc.Location.Length == 0)
-        {
-            string location = _mTableRow?.Location is { Length: > 0 } l ? l : DefaultLocation(_mDoc.Mode);
-            _mDoc.SetLocation(location);
-            if (_mDoc.Mode == StageMode.Rescue && _mTableRow != null)
-            {
-                _mDoc.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "敌人");
-                _mDoc.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "敌人走进来");
-            }
-        }
+        // A stage saved by the editor says its own location (and enemies): a shipped stage's come from its table row.
+        FillFromRow(_mDoc);
+        if (_mDoc.Location.Length == 0) _mDoc.SetLocation(DefaultLocation(_mDoc.Mode));
         string label = StageFiles.Label(path, ContentRoot, DataFolder);
         var result = StageFiles.Save(World.Resources, _mDoc, path, label);
         Say(result.Ok ? "已保存 " + label : "没有保存：" + result.Message);
@@ -212,6 +204,22 @@ public sealed partial class StageEditor : Component, IUpdate
 
     /// <summary>The location the stage shows: its header's, else its table row's, else the mode's first.</summary>
     public string ShownLocation => _mDoc.Location is { Length: > 0 } l ? l : _mTableRow?.Location is { Length: > 0 } t ? t : DefaultLocation(_mDoc.Mode);
+
+    /// <summary>The enemy kind a rescue stage shows: its header's, else its table row's, else the plain one.</summary>
+    public string ShownEnemy => _mDoc.Enemy is { Length: > 0 } e ? e : _mTableRow?.Enemy is { Length: > 0 } t ? t : nameof(YRDefine.kEnemy.Normal);
+
+    /// <summary>Whether a rescue stage's enemies walk in: its header's word, else its table row's.</summary>
+    public bool ShownWalkIn => _mDoc.NeedEnterEnemy ?? _mTableRow?.NeedEnterEnemy ?? false;
+
+    // What the document leaves to its table row (the location, a rescue stage's enemy and walk-in) is written in from the row.
+    private void FillFromRow(StageDocument doc)
+    {
+        if (_mTableRow == null) return;
+        if (doc.Location.Length == 0 && _mTableRow.Location.Length > 0) doc.SetLocation(_mTableRow.Location);
+        if (doc.Mode != StageMode.Rescue) return;
+        if (doc.Enemy.Length == 0 && _mTableRow.Enemy.Length > 0) doc.SetEnemy(_mTableRow.Enemy);
+        if (doc.NeedEnterEnemy == null) doc.SetNeedEnterEnemy(_mTableRow.NeedEnterEnemy);
+    }
 
     public void Undo()
     {
@@ -238,14 +246,9 @@ public sealed partial class StageEditor : Component, IUpdate
     /// <summary>The document's text as the preview and a play build it: with the table row's location when the document names none.</summary>
     public string PlayText()
     {
-        if (_mDoc.Location.Length > 0 || _mTableRow == null) return _mDoc.Write();
+        if (_mTableRow == null) return _mDoc.Write();
         var copy = StageDocument.Parse(_mDoc.Write(), "copy");
-        copy.SetLocation(_mTableRow.Location);
-        if (copy.Mode == StageMode.Rescue)
-        {
-            copy.SetRootField(StageDocument.Header, "_Enemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.Enemy), "敌人");
-            copy.SetRootField(StageDocument.Header, "_NeedEnterEnemy", System.Text.Json.Nodes.JsonValue.Create(_mTableRow.NeedEnterEnemy), "敌人走进来");
-        }
+        FillFromRow(copy);
         return copy.Write();
     }
 

@@ -144,6 +144,10 @@ public partial class YRGameController
     }
 
     /// <summary>Anything in the 2D world under the point: a forbidden area, a character, a trap, a wall.</summary>
+    public override bool RefusesStrokeAt(Vector3 point) => IsOverObstacle(point);
+
+    public override float StrokeRejoinDistanceSquared => RejoinDistanceSquared;
+
     private bool IsOverObstacle(Vector3 point)
     {
         Physics2D.OverlapCircleAll(new Vector2(point.X, point.Y), ObstacleProbeRadius, _mProbeHits);

@@ -147,6 +147,10 @@ public partial class VLGameController
     }
 
     /// <summary>Anything in the 2D world under the point but water: a character, a wall, a forbidden area.</summary>
+    public override bool RefusesStrokeAt(Vector3 point) => IsOverObstacle(point);
+
+    public override float StrokeRejoinDistanceSquared => RejoinDistanceSquared;
+
     private bool IsOverObstacle(Vector3 point)
     {
         Physics2D.OverlapCircleAll(new Vector2(point.X, point.Y), ObstacleProbeRadius, _mProbeHits);

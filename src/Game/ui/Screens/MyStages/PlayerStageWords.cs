@@ -1,7 +1,5 @@
 using System;
 using System.Text.RegularExpressions;
-using App.Velmora;
-using App.Yarrowin;
 
 namespace App.Core;
 
@@ -21,8 +19,8 @@ public static partial class PlayerStageWords
         ArgumentNullException.ThrowIfNull(entry);
         return entry.Mode switch
         {
-            PlayerStageMode.Water => WaterMode + " · " + WaterLocation(entry.Location),
-            PlayerStageMode.Rescue => RescueMode + " · " + RescueLocation(entry.Location),
+            PlayerStageMode.Water => WaterMode + " · " + StageWords.WaterLocation(entry.Location),
+            PlayerStageMode.Rescue => RescueMode + " · " + StageWords.RescueLocation(entry.Location),
             _ => "",
         };
     }
@@ -43,37 +41,6 @@ public static partial class PlayerStageWords
         var line = LineOf().Match(error);
         return line.Success ? what + "（第" + line.Groups[1].Value + "行）" : what;
     }
-
-    private static string WaterLocation(string name) =>
-        Enum.TryParse<VLDefine.kLocation>(name, out var location) ? location switch
-        {
-            VLDefine.kLocation.SeaSide => "海边",
-            VLDefine.kLocation.Floor => "屋里",
-            VLDefine.kLocation.Snow => "雪地",
-            VLDefine.kLocation.Sand => "沙漠",
-            VLDefine.kLocation.Mountain => "山里",
-            VLDefine.kLocation.SeaSideDown => "海滨",
-            VLDefine.kLocation.Sewage => "下水道",
-            VLDefine.kLocation.Fairy => "仙境",
-            VLDefine.kLocation.Ice => "冰川",
-            VLDefine.kLocation.Space => "太空",
-            _ => "",
-        } : "";
-
-    private static string RescueLocation(string name) =>
-        Enum.TryParse<YRDefine.kLocation>(name, out var location) ? location switch
-        {
-            YRDefine.kLocation.Rock => "岩地",
-            YRDefine.kLocation.Grass => "草地",
-            YRDefine.kLocation.Water => "湖边",
-            YRDefine.kLocation.Sand => "海滩",
-            YRDefine.kLocation.Flooring => "木地板",
-            YRDefine.kLocation.Wood => "木甲板",
-            YRDefine.kLocation.WoodDown => "甲板下",
-            YRDefine.kLocation.Transparent => "透明舞台",
-            YRDefine.kLocation.Sea => "大海",
-            _ => "",
-        } : "";
 
     [GeneratedRegex(@"\bline (\d+)", RegexOptions.CultureInvariant)]
     private static partial Regex LineOf();
