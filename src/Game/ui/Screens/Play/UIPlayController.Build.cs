@@ -39,6 +39,9 @@ public sealed partial class UIPlayController
 
         screen._mBtnSkip = ScreenLook.Pill(group.Transform, "BtnSkip", new Vector2(1f, 1f), new Vector2(-104f, -46f), new Vector2(180f, 76f), "跳过", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 32f);
         screen._mSkipBtnObject = screen._mBtnSkip.GameObject;
+        var skipFace = UiBuild.FaceOf(screen._mBtnSkip).Transform;
+        screen._mSkipVideoIcon = skipFace.Find("Icon")?.GameObject;
+        screen._mSkipLabel = skipFace.Find("Label")?.GetComponent<RectTransform>();
         // Under the skip button and hidden with it: free skips are spent through the same button.
         var counter = ScreenLook.Shout(ScreenLook.At("SkipCount", screen._mBtnSkip.Transform, new Vector2(0.5f, 0f), new Vector2(-10f, -22f), new Vector2(220f, 36f)), "", 24f, outline: 2f);
         screen._mSkipTxtObject = counter;
