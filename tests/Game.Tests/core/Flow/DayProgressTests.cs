@@ -1,4 +1,7 @@
+using System;
+using System.Linq;
 using App.Core;
+using Engine;
 using Xunit;
 
 namespace Game.Tests.Core.Flow;
@@ -19,6 +22,7 @@ public sealed class DayProgressTests
         Assert.Equal((2, 0), (bar.SegmentCount, bar.SegmentIndex));
         Assert.Equal(0f, bar._mBarImage!.FillAmount);
         Assert.True(bar._mCurrentMark!.GameObject.ActiveInHierarchy, "the segment being played is not marked");
+        AssertTheMarkLeavesItsSegmentToTheFill(bar);
 
         // The stage's own progress fills its segment only.
         rig.Stage!.Publish(0.5f);
@@ -30,6 +34,7 @@ public sealed class DayProgressTests
         Assert.Equal((2, 1), (bar.SegmentCount, bar.SegmentIndex));
         rig.RunSeconds(3f);
         Assert.Equal(0.5f, bar._mBarImage.FillAmount, 2);
+        AssertTheMarkLeavesItsSegmentToTheFill(bar);
 
         ClearAndGoOn(rig, play);
         Assert.Equal("第2关", play._mStageNoText.Content);
@@ -49,5 +54,22 @@ public sealed class DayProgressTests
         rig.WaitForNewStage(stage);
         rig.TouchToPlay();
         Assert.True(play._mHideDuringOutPlayObject!.ActiveSelf, "the play screen did not come back");
+    }
+
+    // The segment being played is marked round its edge only: a mark painted inside it reads as
+    // fill, as if the stage were half or wholly done before it began.
+    private static void AssertTheMarkLeavesItsSegmentToTheFill(UIProgress bar)
+    {
+        var mark = bar._mCurrentMark!;
+        var segment = mark.CanvasRect;
+        var images = mark.GetComponentsInChildren<Image>().Where(i => i.GameObject.ActiveInHierarchy && i.Color.A > 0f).ToList();
+        Assert.NotEmpty(images);
+        foreach (var image in images)
+        {
+            var r = image.GetComponent<RectTransform>()!.CanvasRect;
+            float w = MathF.Min(r.XMax, segment.XMax) - MathF.Max(r.XMin, segment.XMin);
+            float h = MathF.Min(r.YMax, segment.YMax) - MathF.Max(r.YMin, segment.YMin);
+            Assert.True(w <= 0.01f || h <= 0.01f, $"'{image.GameObject.Path}' paints {w}x{h} canvas units inside the segment being played");
+        }
     }
 }

@@ -143,13 +143,24 @@ public sealed class YRGameControllerDrawingTests
     }
 
     [Fact]
-    public void AStrokeWhoseFirstSampleIsRefused_DrawsNothingAtAll()
+    public void AStrokeWhoseFirstSampleIsRefused_DrawsNothingAtAll_AndShowsTheNoDrawSignWhereItWasPutDown()
     {
         using var stage = new RescueStageHost(AreaStage.Number, stage: AreaStage.Build);
         stage.OpenDrawingView();
+        var controller = stage.Controller;
 
-        stage.Draw(new[] { new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f), new Vector3(4f, 0f, 0f) });
+        stage.Draw(new[] { new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f), new Vector3(4f, 0f, 0f) }, release: false);
+        Assert.True(controller.IsRefusing);
+        var marker = controller.FingerMarker!;
+        Assert.True(marker.GameObject.ActiveSelf);
+        VectorAssert.Near(new Vector3(0f, 0f, YRStageView.TouchPlaneZ), marker.Position, 1e-3f);
+        var sign = Game.Tests.Water.Play.VLGameControllerFeedbackTests.NoDrawSign(marker);
+        Assert.True(sign.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, controller.RefusalCount);
 
+        stage.Release();
+        Assert.False(marker.GameObject.ActiveSelf);
+        Assert.False(sign.GameObject.ActiveSelf);
         Assert.False(stage.Controller.IsTouching);
         Assert.Empty(stage.Controller.Line?.Points ?? Array.Empty<Vector3>());
         Assert.Equal(kInGameStatus.Playing, stage.Status);

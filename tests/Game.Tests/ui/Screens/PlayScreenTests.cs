@@ -26,16 +26,31 @@ public sealed class PlayScreenTests : ScreenFixture
     private bool Visible(GameObject? go) => go != null && go.ActiveInHierarchy;
 
     [Theory]
-    [InlineData(0, true, true, false, "")]
-    [InlineData(2, true, true, true, "可免费跳关2次")]
-    [InlineData(2, false, false, false, "")]
-    public void SetSkipEnable_shows_the_button_with_a_video_and_the_counter_with_free_skips(int free, bool enable, bool button, bool counter, string text)
+    [InlineData(0, true, true, false, "", true)]
+    [InlineData(2, true, true, true, "可免费跳关2次", false)]
+    [InlineData(2, false, false, false, "", false)]
+    public void SetSkipEnable_shows_the_button_with_a_video_and_the_counter_with_free_skips(int free, bool enable, bool button, bool counter, string text, bool videoMark)
     {
         SetFreeSkips(free);
         _play.SetSkipEnable(enable);
         Assert.Equal(button, Visible(_play._mSkipBtnObject));
         Assert.Equal(counter, Visible(_play._mSkipTxtObject!.GameObject));
         if (counter) Assert.Equal(text, _play._mSkipTxtObject.Content);
+        // The button promises a video only when pressing it plays one.
+        Assert.Equal(videoMark, _play._mSkipVideoIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_free_skip_spent_brings_the_video_mark_back_on_the_next_stage()
+    {
+        SetFreeSkips(1);
+        _play.SetSkipEnable(true);
+        Assert.False(_play._mSkipVideoIcon!.ActiveSelf);
+        _play._mBtnSkip!.Click();
+        _play.Show();
+        _play.SetSkipEnable(true);
+        Assert.True(_play._mSkipVideoIcon.ActiveSelf);
+        Assert.True(_play._mSkipLabel!.OffsetMin.X > 0f, "the word keeps clear of the video mark");
     }
 
     [Fact]

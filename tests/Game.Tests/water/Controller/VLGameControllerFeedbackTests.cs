@@ -93,12 +93,17 @@ public sealed class VLGameControllerFeedbackTests
         Assert.True(c.FingerMarker!.GameObject.ActiveSelf);
         VectorAssert.Near(PlayTestStage.WallCentre, c.FingerMarker.Position with { Z = 0f }, 0.05f);
         Assert.Equal(1, rig.Count(SynthSounds.RefuseTick));
+        // The no-draw sign shows on the marker, drawn over its spot, so it reads over a piece of any colour.
+        var sign = NoDrawSign(c.FingerMarker);
+        Assert.True(sign.GameObject.ActiveInHierarchy);
+        Assert.True(sign.SortingOrder > c.FingerMarker.GetComponentInChildren<MeshRenderer>()!.SortingOrder);
         rig.Scene.Step(10);
         Assert.Equal(1, rig.Count(SynthSounds.RefuseTick));
 
         rig.Scene.Release();
         Assert.False(c.FingerMarker.GameObject.ActiveSelf);
         Assert.False(c.IsRefusing);
+        Assert.False(sign.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -123,4 +128,7 @@ public sealed class VLGameControllerFeedbackTests
         rig.Scene.RunSeconds(1f);
         Assert.Equal(1, rig.Count(SynthSounds.LossSting));
     }
+
+    internal static MeshRenderer NoDrawSign(Transform marker) =>
+        marker.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single(r => r.Name == RefusalCue.SignName);
 }

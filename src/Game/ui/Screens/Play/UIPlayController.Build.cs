@@ -39,6 +39,9 @@ public sealed partial class UIPlayController
 
         screen._mBtnSkip = ScreenLook.Pill(group.Transform, "BtnSkip", new Vector2(1f, 1f), new Vector2(-104f, -46f), new Vector2(180f, 76f), "跳过", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 32f);
         screen._mSkipBtnObject = screen._mBtnSkip.GameObject;
+        var skipFace = UiBuild.FaceOf(screen._mBtnSkip).Transform;
+        screen._mSkipVideoIcon = skipFace.Find("Icon")?.GameObject;
+        screen._mSkipLabel = skipFace.Find("Label")?.GetComponent<RectTransform>();
         // Under the skip button and hidden with it: free skips are spent through the same button.
         var counter = ScreenLook.Shout(ScreenLook.At("SkipCount", screen._mBtnSkip.Transform, new Vector2(0.5f, 0f), new Vector2(-10f, -22f), new Vector2(220f, 36f)), "", 24f, outline: 2f);
         screen._mSkipTxtObject = counter;
@@ -65,14 +68,31 @@ public sealed partial class UIPlayController
         var track = ScreenLook.At("Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(280f, 24f));
         UiBuild.Image(track, UiSprites.Pill, ScreenLook.ChipColor, raycastTarget: false);
         var inner = UiBuild.Fill("Inner", track.Transform, 5f);
-        // Under the fill: the segment being played shows gold until the fill covers it.
-        var current = UiBuild.Fill("Current", inner.Transform);
-        UiBuild.Image(current, null, ScreenLook.Gold, raycastTarget: false);
         var barRect = UiBuild.Fill("Bar", inner.Transform);
         var bar = UiBuild.Image(barRect, null, ScreenLook.GreenFace, raycastTarget: false);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         var segments = UiBuild.Fill("Segments", inner.Transform);
+        // Over the fill: the segment being played is framed in gold, its inside left to the fill
+        // alone, so an empty segment never reads as part filled.
+        var current = UiBuild.Fill("Current", inner.Transform);
+        const float w = UIProgress.MarkWidth;
+        // Each edge lies in the track's rim round the segment, never inside it.
+        foreach (var (name, anchorMin, anchorMax, offsetMin, offsetMax) in new[]
+        {
+            ("Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-w, 0f), new Vector2(w, w)),
+            ("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-w, -w), new Vector2(w, 0f)),
+            ("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(-w, 0f), Vector2.Zero),
+            ("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(w, 0f)),
+        })
+        {
+            var edge = UiBuild.Fill(name, current.Transform);
+            edge.AnchorMin = anchorMin;
+            edge.AnchorMax = anchorMax;
+            edge.OffsetMin = offsetMin;
+            edge.OffsetMax = offsetMax;
+            UiBuild.Image(edge, null, ScreenLook.Gold, raycastTarget: false);
+        }
         var progress = track.GameObject.AddComponent<UIProgress>();
         progress._mBarImage = bar;
         progress._mCurrentMark = current;

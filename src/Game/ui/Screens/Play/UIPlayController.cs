@@ -33,6 +33,11 @@ public sealed partial class UIPlayController : Component
 
     // Buttons bound to the operations by the builder; kept so a rebuilt tree can be rebound.
     public Button? _mBtnSkip;
+
+    /// <summary>The video mark on the skip button, shown only while a skip costs a video.</summary>
+    public GameObject? _mSkipVideoIcon;
+    public RectTransform? _mSkipLabel;
+    private float _mSkipLabelIconRoom = float.NaN;
     public Button? _mBtnReset;
     public Button? _mBtnTitle;
     public Button? _mBtnCloseTips;
@@ -89,6 +94,15 @@ public sealed partial class UIPlayController : Component
         {
             _mSkipTxtObject.GameObject.SetActive(counter);
             if (counter) _mSkipTxtObject.Content = string.Format(CultureInfo.InvariantCulture, SkipCounterFormat, free);
+        }
+        // A free skip plays no video, so the button shows none while one is left; its word then
+        // takes the middle of the button.
+        bool video = free <= 0;
+        _mSkipVideoIcon?.SetActive(video);
+        if (_mSkipLabel != null)
+        {
+            if (float.IsNaN(_mSkipLabelIconRoom)) _mSkipLabelIconRoom = _mSkipLabel.OffsetMin.X;
+            _mSkipLabel.OffsetMin = new System.Numerics.Vector2(video ? _mSkipLabelIconRoom : 0f, _mSkipLabel.OffsetMin.Y);
         }
     }
 

@@ -7,7 +7,7 @@ namespace App.Core;
 
 /// <summary>
 /// The play screen's progress bar. It spans the day: one segment per sub-stage, the cleared ones
-/// full, the one being played marked, and the stage's own progress filling that segment. The flow
+/// full, the one being played framed, and the stage's own progress filling that segment. The flow
 /// sets a target; the bar eases towards it each frame (four times the frame time of the gap, never
 /// past it), so that jumps in the stage's progress read as a smooth fill.
 /// </summary>
@@ -20,12 +20,15 @@ public sealed class UIProgress : Component, IUpdate
     /// <summary>Canvas units between two segments.</summary>
     public const float SegmentGap = 6f;
 
+    /// <summary>Canvas units of the gold frame round the segment being played, drawn in the track's rim outside it.</summary>
+    public const float MarkWidth = 3f;
+
     public Image? _mBarImage;
 
     /// <summary>Holds the thin strips, in <see cref="GapColor"/>, that part one segment from the next.</summary>
     public RectTransform? _mSegmentsRect;
 
-    /// <summary>A patch under the fill over the segment of the sub-stage being played, showing until the fill covers it.</summary>
+    /// <summary>The segment of the sub-stage being played, framed (its edges lie outside it, so what is inside is the fill alone).</summary>
     public RectTransform? _mCurrentMark;
 
     public Color GapColor = Color.White;

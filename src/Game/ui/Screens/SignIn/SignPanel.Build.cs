@@ -41,6 +41,13 @@ public sealed partial class SignPanel
         screen.btn_get = ScreenLook.Pill(card.Transform, "BtnGet", new Vector2(0.5f, 0f), new Vector2(-150f, 74f), new Vector2(270f, 104f), "领取", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 42f);
         screen.btn_doubleGet = ScreenLook.Pill(card.Transform, "BtnDouble", new Vector2(0.5f, 0f), new Vector2(150f, 74f), new Vector2(290f, 104f), "双倍领取", ScreenLook.OrangeFace, ScreenLook.OrangeLip, UiSprites.IconVideo, 38f);
 
+        var note = ScreenLook.At("ClaimedNote", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(620f, 130f));
+        screen.claimedNoteText = UiBuild.Text(ScreenLook.At("Label", note.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(620f, 40f)), ClaimedTodayNote, 30f, ScreenLook.Ink, bold: true);
+        screen.claimedNoteText.RaycastTarget = false;
+        screen.btn_claimedOk = ScreenLook.Pill(note.Transform, "BtnOk", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 70f), "知道了", ScreenLook.GreenFace, ScreenLook.GreenLip, fontSize: 34f);
+        screen.obj_claimedNote = note.GameObject;
+        note.GameObject.SetActive(false);
+
         // Without the square ad the card sits in the middle instead.
         AdRoomLayout.On(root.GameObject, card);
         BuildTips(root.Transform, screen);

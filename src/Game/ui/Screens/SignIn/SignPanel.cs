@@ -58,6 +58,11 @@ public sealed partial class SignPanel : Component, IUpdate, INativeAdOwner
     public Button? btn_doubleGet;
     public Button? btn_get;
     public Button? btn_close;
+
+    /// <summary>Takes the buttons' place once today's reward is claimed: when the next one comes, and a way out.</summary>
+    public GameObject? obj_claimedNote;
+    public Text? claimedNoteText;
+    public Button? btn_claimedOk;
     public GameObject? tipsPanel;
     public Image? Img_getIcon;
     public Transform? img_rotate;
@@ -131,6 +136,7 @@ public sealed partial class SignPanel : Component, IUpdate, INativeAdOwner
         ScreenButtons.Bind(btn_doubleGet, GetSignDoubleAward);
         ScreenButtons.Bind(close_bg, HideTips);
         ScreenButtons.Bind(btn_close, Hide);
+        ScreenButtons.Bind(btn_claimedOk, Hide);
         BackClosable.On(GameObject, Hide);
     }
 
@@ -173,6 +179,12 @@ public sealed partial class SignPanel : Component, IUpdate, INativeAdOwner
         });
     }
 
+    /// <summary>What the band under the tiles says once today's reward is claimed.</summary>
+    public const string ClaimedTodayNote = "今日奖励已领取，明天再来吧！";
+
+    /// <summary>What it says once all seven are claimed.</summary>
+    public const string AllClaimedNote = "七天奖励已全部领取！";
+
     /// <summary>Whether step <paramref name="n"/> (from 0) can be doubled.</summary>
     public static bool CanDouble(int n) => n is 0 or 2 or 3 or 5 or 6;
 
@@ -183,6 +195,10 @@ public sealed partial class SignPanel : Component, IUpdate, INativeAdOwner
         bool doubled = n <= Steps - 1 && CanDouble(n) && ChannelSdk.I.IsAdReady(AdPositions.SignMfzs) && open;
         btn_doubleGet?.GameObject.SetActive(doubled);
         btn_get?.GameObject.SetActive(open);
+        // With nothing to claim the band under the tiles would stand empty: it says why instead.
+        obj_claimedNote?.SetActive(!open);
+        if (claimedNoteText != null && !open)
+            claimedNoteText.Content = Prefs.GetInt(PlayerPrefKeys.SignCount, 0) >= Steps ? AllClaimedNote : ClaimedTodayNote;
         if (doubled) OriginAdsRect.Instance?.TjAdReadyPos(AdPositions.SignMfzs);
     }
 

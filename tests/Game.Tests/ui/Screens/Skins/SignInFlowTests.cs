@@ -54,6 +54,7 @@ public sealed class SignInFlowTests
             var panel = Panel(rig);
             Assert.True(SignPanel.isShow, $"the panel opens by itself on day {day}");
             Assert.True(panel.btn_get!.GameObject.ActiveSelf);
+            Assert.False(panel.obj_claimedNote!.ActiveSelf);
             var sway = rig.Title().btn_sign!.GetComponent<GuideMotion>()!;
             Assert.True(sway.Enabled, "the title's sign-in button sways while today's reward is open");
 
@@ -75,7 +76,10 @@ public sealed class SignInFlowTests
 
             rig.TapOn(panel.close_bg!);
             Assert.False(panel.IsTipsShowing);
-            rig.TapOn(panel.btn_close!);
+            // Where the buttons were, the panel says when the next reward comes, and offers a way out.
+            Assert.True(panel.obj_claimedNote!.ActiveInHierarchy);
+            Assert.Equal(day < SignPanel.Steps ? SignPanel.ClaimedTodayNote : SignPanel.AllClaimedNote, panel.claimedNoteText!.Content);
+            rig.TapOn(day % 2 == 0 ? panel.btn_claimedOk! : panel.btn_close!);
             Assert.False(SignPanel.isShow);
             if (worn == SignPanel.FirstSkinId && day == 2) Assert.Contains("ChangePlayerSkin", rig.Stage!.Calls);
         }
@@ -98,6 +102,7 @@ public sealed class SignInFlowTests
             rig.TapOn(rig.Title().btn_sign!);
             Assert.True(SignPanel.isShow);
             Assert.False(Panel(rig).btn_get!.GameObject.ActiveSelf);
+            Assert.True(Panel(rig).obj_claimedNote!.ActiveInHierarchy);
         }
         using (var rig = Launch(folder, FirstDay))
         {
