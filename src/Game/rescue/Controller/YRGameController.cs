@@ -122,6 +122,7 @@ public partial class YRGameController : AbstractGameController
         _mCameraMultipleTransform = _mCamera?.GetComponent<MultipleTransformController>();
         if (_mCamera == null) Log.Error($"rescue controller '{GameObject.Path}': the scene has no live camera tagged '{Camera.MainCameraTag}'");
         _mFingerTransform?.GameObject.SetActive(false);
+        ReadyCameraShake();
 
         var creator = _mStageCreator ?? throw new System.InvalidOperationException($"rescue controller '{GameObject.Path}' has no stage creator (_mStageCreator)");
         if (stageNo < 0) stageNo = creator.DebugStageNo;
