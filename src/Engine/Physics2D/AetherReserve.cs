@@ -8,13 +8,14 @@ namespace Engine;
 
 /// <summary>
 /// Room made ahead in a library world, so that a scene that meets many new touches at once later
-/// (a long line dropped among trains) makes nothing while it plays. The library grows three things
-/// as it needs them: its pool of contacts (a new one for every pair of shapes that first comes
-/// near, returned to the pool when they part), its broad phase's pair buffer (every shape moved in
-/// a step, or placed by code, is checked against what its box overlaps, and each overlap takes a
-/// place) and its move buffer (the shapes to check). Its island takes its room from the public
+/// (a long line dropped among trains) makes nothing while it plays. The library grows these as it
+/// needs them: its pool of contacts (a new one for every pair of shapes that first comes near,
+/// returned to the pool when they part), its broad phase's pair buffer (every shape moved in a
+/// step, or placed by code, is checked against what its box overlaps, and each overlap takes a
+/// place) and move buffer (the shapes to check), its solver's constraints (a pair per contact of
+/// the largest island so far) and its island's arrays. The island takes its room from its public
 /// reset; the rest has no setting, so it is reached by name, once, and a library version without
-/// those names gets only the island's room (and one note in the log).
+/// those names gets only the island's room (and one warning in the log).
 /// </summary>
 internal static class AetherReserve
 {
@@ -27,12 +28,13 @@ internal static class AetherReserve
     private static readonly FieldInfo? PairCapacity = BroadPhaseType.GetField("_pairCapacity", Private);
     private static readonly FieldInfo? MoveBuffer = BroadPhaseType.GetField("_moveBuffer", Private);
     private static readonly FieldInfo? MoveCapacity = BroadPhaseType.GetField("_moveCapacity", Private);
+    private static readonly FieldInfo? IslandSolver = typeof(Island).GetField("_contactSolver", Private);
     private static int _warned;
 
     /// <summary>Whether this library version exposes everything the reserve fills.</summary>
     internal static bool Complete =>
         ContactPool != null && ContactNext?.SetMethod != null && PairBuffer != null && PairCapacity != null
-        && MoveBuffer != null && MoveCapacity != null;
+        && MoveBuffer != null && MoveCapacity != null && IslandSolver != null;
 
     /// <summary>A contact waiting in the pool; the library resets it, as it does any pooled one, when it takes it.</summary>
     private sealed class SpareContact : Contact
@@ -51,6 +53,7 @@ internal static class AetherReserve
             return;
         }
         FillPool(manager, contacts);
+        GrowSolver((ContactSolver)IslandSolver!.GetValue(world.Island)!, contacts);
         var broadPhase = manager.BroadPhase;
         if (broadPhase.GetType().IsAssignableTo(BroadPhaseType))
         {
@@ -83,6 +86,21 @@ internal static class AetherReserve
             var spare = new SpareContact();
             ContactNext!.SetValue(spare, head.Next);
             ContactNext.SetValue(head, spare);
+        }
+    }
+
+    // The solver keeps one velocity and one position constraint per contact of the island it
+    // solves, made when its arrays grow.
+    private static void GrowSolver(ContactSolver solver, int wanted)
+    {
+        int have = solver._velocityConstraints?.Length ?? 0;
+        if (have >= wanted) return;
+        Array.Resize(ref solver._velocityConstraints, wanted);
+        Array.Resize(ref solver._positionConstraints, wanted);
+        for (int i = have; i < wanted; i++)
+        {
+            solver._velocityConstraints[i] = new ContactVelocityConstraint();
+            solver._positionConstraints[i] = new ContactPositionConstraint();
         }
     }
 

@@ -108,8 +108,8 @@ public sealed partial class Physics2DWorld : WorldSystem
 
     /// <summary>
     /// Makes room ahead, in the library world the bodies now in the scene live in, for this many
-    /// bodies in one island, contacts alive at once, overlapping pairs found in one step and shapes
-    /// moved in one step, so that play reaching those numbers later makes nothing. Room is only ever
+    /// bodies in one island, contacts alive at once (and in one island), overlapping pairs found in
+    /// one step and shapes moved in one step, so that play reaching those numbers later makes nothing. Room is only ever
     /// added. A fresh library world (the next one after the last body has left) starts without it.
     /// </summary>
     public void Reserve(int bodies, int contacts, int pairs, int moves)

@@ -7,11 +7,11 @@ namespace Engine.Tests.Physics2D;
 
 public sealed class ReserveTests : PhysicsFixture
 {
-    // Drops far apart, then all set down at once in a row on a floor: every drop comes near the
-    // floor in one step, so the library meets a hundred new contacts and overlaps at once (each
-    // drop alone on the floor, as a line's pieces lie on a stage). Returns what the physics steps
-    // of that frame and the next few allocated.
-    private long HeapAllocates(bool reserve, int drops = 120)
+    // Drops far apart, then all set down at once on a floor, in a row (each drop alone on the
+    // floor, as a line's pieces lie on a stage) or in a heap (one island of a hundred contacts):
+    // the library meets that many new contacts and overlaps in one step. Returns what the physics
+    // steps of that frame and the next few allocated.
+    private long SetDownAllocates(bool reserve, bool heap, int drops = 60)
     {
         Floor(width: 80f);
         var bodies = new Rigidbody2D[drops];
@@ -21,7 +21,11 @@ public sealed class ReserveTests : PhysicsFixture
         Frames(3);
         if (reserve) Physics.Reserve(bodies: 256, contacts: 2048, pairs: 8192, moves: 1024);
         for (int i = 1; i < drops; i++)
-            bodies[i].Transform.Position = new Vector3(i * 0.6f - 36f, 0.24f, 0f);
+        {
+            bodies[i].Transform.Position = heap
+                ? new Vector3((i % 8) * 0.45f - 1.6f, 0.25f + (i / 8) * 0.45f, 0f)
+                : new Vector3(i * 0.6f - 36f, 0.24f, 0f);
+        }
         long allocated = 0;
         for (int frame = 0; frame < 5; frame++)
         {
@@ -33,14 +37,16 @@ public sealed class ReserveTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_row_set_down_at_once_grows_the_library_only_without_room_made_ahead(bool reserve)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Drops_set_down_at_once_grow_the_library_only_without_room_made_ahead(bool reserve, bool heap)
     {
-        long allocated = HeapAllocates(reserve);
+        long allocated = SetDownAllocates(reserve, heap);
         // A few bytes may still go to what the runtime makes once per process.
-        if (reserve) Assert.True(allocated < 256, $"a row set down into room made ahead allocated {allocated} bytes");
-        else Assert.True(allocated > 10_000, $"a row without room made ahead allocated only {allocated} bytes; the check no longer sees the library grow");
+        if (reserve) Assert.True(allocated < 256, $"drops set down into room made ahead allocated {allocated} bytes");
+        else Assert.True(allocated > 10_000, $"drops set down without room made ahead allocated only {allocated} bytes; the check no longer sees the library grow");
     }
 
     [Fact]
