@@ -106,6 +106,27 @@ public sealed partial class Physics2DWorld : WorldSystem
         }
     }
 
+    /// <summary>
+    /// Makes room ahead, in the library world the bodies now in the scene live in, for this many
+    /// bodies in one island, contacts alive at once (and in one island), overlapping pairs found in
+    /// one step and shapes moved in one step, so that play reaching those numbers later makes nothing. Room is only ever
+    /// added. A fresh library world (the next one after the last body has left) starts without it.
+    /// </summary>
+    public void Reserve(int bodies, int contacts, int pairs, int moves)
+    {
+        if (bodies < 0 || contacts < 0 || pairs < 0 || moves < 0)
+            throw new ArgumentOutOfRangeException(nameof(contacts), $"room to make ahead cannot be negative (bodies {bodies}, contacts {contacts}, pairs {pairs}, moves {moves})");
+        if (_aether.IsLocked) throw new InvalidOperationException("room cannot be made while the 2D physics steps");
+        FreshAetherIfEmpty();
+        AetherReserve.Apply(_aether, bodies, contacts, pairs, moves);
+    }
+
+    /// <summary>Contacts waiting in the library's pool, ready for pairs that come near.</summary>
+    public int PooledContacts => AetherReserve.PooledContacts(_aether);
+
+    /// <summary>Overlapping pairs the library's broad phase can note in one step without growing.</summary>
+    public int PairRoom => AetherReserve.PairRoom(_aether);
+
     /// <summary>Velocity solver passes per step: more is stiffer stacking, fewer is cheaper.</summary>
     public int VelocityIterations
     {

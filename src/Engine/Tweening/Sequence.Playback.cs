@@ -81,6 +81,21 @@ public sealed partial class Sequence
         }
     }
 
+    // Every item goes back to where it stood before the first pass, the tweens inside (which died
+    // with the sequence, if it was killed) alive again and not begun.
+    internal override void ResetTimeline()
+    {
+        base.ResetTimeline();
+        _cursor = 0f;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            item.Done = false;
+            item.Local = -1f;
+            item.Tween?.ResetTimeline();
+        }
+    }
+
     private protected override void OnDied()
     {
         for (int i = 0; i < _items.Count; i++) _items[i].Tween?.Kill();

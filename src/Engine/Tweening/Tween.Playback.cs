@@ -241,6 +241,22 @@ public abstract partial class Tween
         if (!_killed) Invoke(_onUpdate, "OnUpdate");
     }
 
+    /// <summary>
+    /// Puts the whole timeline back to before the delay, as a new tween stands: alive, not begun
+    /// (so the next step reads the start value anew), no pass played.
+    /// </summary>
+    internal virtual void ResetTimeline()
+    {
+        _killed = false;
+        _completed = false;
+        _begun = false;
+        _atEnd = false;
+        _loop = 0;
+        _pos = 0f;
+        _local = 0f;
+        _delayLeft = _delay;
+    }
+
     /// <summary>Puts a tween inside a sequence back to its start, for the sequence's next pass.</summary>
     internal void RewindNested()
     {

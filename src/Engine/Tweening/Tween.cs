@@ -102,6 +102,22 @@ public abstract partial class Tween
     /// <summary>Jumps to the end, reports completion and stops; the same as <c>Kill(true)</c>.</summary>
     public void Complete() => Kill(complete: true);
 
+    /// <summary>
+    /// Plays a tween on its own again from its start, whether it is still running, paused, finished
+    /// or killed: it waits its delay again and reads its start value anew at its next step (a shake
+    /// shakes around where its object stands then). The pass it leaves reports nothing. Nothing new
+    /// is made, so an effect played again and again can keep one tween and restart it.
+    /// </summary>
+    public void Restart()
+    {
+        CheckNotNested(nameof(Restart));
+        if (_target != null && !_target.IsAlive)
+            throw new InvalidOperationException($"this {GetType().Name} belonged to '{_target.Name}', which was destroyed; it cannot play again");
+        ResetTimeline();
+        _paused = false;
+        System.Readmit(this);
+    }
+
     public void Pause()
     {
         CheckNotNested(nameof(Pause));

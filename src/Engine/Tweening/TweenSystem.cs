@@ -67,6 +67,13 @@ public sealed class TweenSystem : WorldSystem
         return tween;
     }
 
+    /// <summary>Takes a restarted tween back in, unless it is still on one of the lists (a tween
+    /// killed since the last walk is dropped only at the next).</summary>
+    internal void Readmit(Tween tween)
+    {
+        if (!_live.Contains(tween) && !_pending.Contains(tween)) _pending.Add(tween);
+    }
+
     public override void Update()
     {
         // The world makes itself current before it steps its systems.

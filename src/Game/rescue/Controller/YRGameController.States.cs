@@ -15,9 +15,12 @@ public partial class YRGameController
     public const float DevelopmentRetrySeconds = 3.0f;
 
     private Sequence? _mSeqCamera;
+    // What the kept shake was made for: a knock as strong on the same camera restarts it.
+    private Transform? _mShakenCamera;
+    private float _mShakeStrength;
     private int _mDeathReports;
 
-    /// <summary>The shake running now, if any.</summary>
+    /// <summary>The camera's shake: made, stopped, with the stage, and played (again) by each knock as strong.</summary>
     public Sequence? CameraShake => _mSeqCamera;
 
     /// <summary>How many camera shakes were started since the stage was made.</summary>
@@ -103,14 +106,41 @@ public partial class YRGameController
 
     public void Clear() => ChangeStatus(kInGameStatus.Clear);
 
-    /// <summary>Shakes the camera from the play view; a decided stage shakes no more.</summary>
+    // The knocks' shake is made, stopped, before the stage runs, so that the first knock only plays it.
+    private void ReadyCameraShake()
+    {
+        if (_mCamera == null) return;
+        var camera = _mCamera.Transform;
+        if (_mSeqCamera != null && _mShakenCamera == camera && _mShakeStrength == ExplosionShake) return;
+        _mSeqCamera?.Kill();
+        _mSeqCamera = Shaker.Execute(camera, ExplosionShake);
+        _mSeqCamera.Kill();
+        _mShakenCamera = camera;
+        _mShakeStrength = ExplosionShake;
+    }
+
+    /// <summary>
+    /// Shakes the camera from the play view; a decided stage shakes no more. A train knocks the line
+    /// again and again, so a shake as strong as the last starts that one over instead of making a new one.
+    /// </summary>
     public void ShakeCamera(float strong)
     {
         if (Status is not (kInGameStatus.Playing or kInGameStatus.CantTouchPlaying)) return;
         if (_mCamera == null) return;
-        _mSeqCamera?.Kill();
+        var camera = _mCamera.Transform;
+        bool again = _mSeqCamera != null && _mShakenCamera == camera && _mShakeStrength == strong && camera.GameObject.IsAlive;
+        if (!again) _mSeqCamera?.Kill();
         _mCameraMultipleTransform?.AllImmediately(PlayView);
-        _mSeqCamera = Shaker.Execute(_mCamera.Transform, strong);
+        if (again)
+        {
+            _mSeqCamera!.Restart();
+        }
+        else
+        {
+            _mSeqCamera = Shaker.Execute(camera, strong);
+            _mShakenCamera = camera;
+            _mShakeStrength = strong;
+        }
         ShakeCount++;
     }
 }

@@ -50,6 +50,15 @@ public partial class YRGameController : AbstractGameController
     /// </summary>
     public const int SolverVelocityIterations = 8, SolverPositionIterations = 3;
 
+    /// <summary>
+    /// The 2D room a rescue stage makes when it is built, before anything is drawn: the line lands
+    /// as a chain of many short pieces among trains and fences, and every piece that comes near
+    /// another shape takes a contact and, each step it moves, a place per overlap in the broad
+    /// phase. With this much room none of the 24 stages grows the library's lists while it plays
+    /// (the rescue benchmark); the room costs about half a megabyte a stage.
+    /// </summary>
+    public const int Reserved2DBodies = 256, Reserved2DContacts = 1024, Reserved2DPairs = 16384, Reserved2DMoves = 4096;
+
     [Serialized] private UserInputController? _mUserInputController = null;
     [Serialized] private YRStageCreator? _mStageCreator = null;
     [Serialized] private GameObject? _mLineTemplate = null;
@@ -122,6 +131,7 @@ public partial class YRGameController : AbstractGameController
         _mCameraMultipleTransform = _mCamera?.GetComponent<MultipleTransformController>();
         if (_mCamera == null) Log.Error($"rescue controller '{GameObject.Path}': the scene has no live camera tagged '{Camera.MainCameraTag}'");
         _mFingerTransform?.GameObject.SetActive(false);
+        ReadyCameraShake();
 
         var creator = _mStageCreator ?? throw new System.InvalidOperationException($"rescue controller '{GameObject.Path}' has no stage creator (_mStageCreator)");
         if (stageNo < 0) stageNo = creator.DebugStageNo;
@@ -158,6 +168,7 @@ public partial class YRGameController : AbstractGameController
         foreach (var trap in stage.GetMoveTraps()) trap.DelegateOnExplosionWithOutPlayer += OnExplosion;
         foreach (var trap in stage.GetInstantTraps()) trap.DelegateDidHit += OnExplosion;
 
+        Physics2D.Current.Reserve(Reserved2DBodies, Reserved2DContacts, Reserved2DPairs, Reserved2DMoves);
         PlaceCameraForAttempt();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 
@@ -14,6 +15,10 @@ public sealed class YRCannonBall : Component, ICollisionEnter2D, IYRLaunchable
 
     [Serialized] private ParticleSystem? _mLaunchParticle;
     [Serialized] private ParticleSystem? _mHitParticle;
+
+    // Room for the parts of the puff and the burst, so that setting them off in flight makes nothing.
+    private readonly List<ParticleSystem> _mEffectSystems = new(4);
+    private readonly List<YRBlastRing> _mEffectRings = new(2);
 
     public ParticleSystem? LaunchParticle => _mLaunchParticle;
     public ParticleSystem? HitParticle => _mHitParticle;
@@ -45,6 +50,6 @@ public sealed class YRCannonBall : Component, ICollisionEnter2D, IYRLaunchable
         if (effect == null || !effect.IsAlive) return;
         effect.Transform.SetParent(Transform.Parent, keepWorldPlacement: true);
         effect.GameObject.SetActive(true);
-        YRTrapEffect.PlayAll(effect.GameObject);
+        YRTrapEffect.PlayAll(effect.GameObject, _mEffectSystems, _mEffectRings);
     }
 }

@@ -47,12 +47,20 @@ public sealed class YRTrapEffect : Component
     }
 
     /// <summary>Plays every particle system in the object's tree, as one effect.</summary>
-    public static void PlayAll(GameObject root)
+    public static void PlayAll(GameObject root) => PlayAll(root, new List<ParticleSystem>(), new List<YRBlastRing>());
+
+    /// <summary>The same, gathering the effect's parts into the caller's lists, which an effect set off
+    /// during play keeps so that setting it off makes nothing.</summary>
+    public static void PlayAll(GameObject root, List<ParticleSystem> systems, List<YRBlastRing> rings)
     {
-        var systems = new List<ParticleSystem>();
+        systems.Clear();
+        rings.Clear();
         root.GetComponentsInChildren(systems);
+        root.GetComponentsInChildren(rings);
         foreach (var ps in systems) ps.Play();
-        foreach (var ring in root.GetComponentsInChildren<YRBlastRing>()) ring.Play();
+        foreach (var ring in rings) ring.Play();
+        systems.Clear();
+        rings.Clear();
     }
 
     public static void Apply(ParticleSystem ps, kEffect effect)

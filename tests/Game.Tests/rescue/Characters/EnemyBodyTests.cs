@@ -272,11 +272,18 @@ public sealed class EnemyBodyTests : IDisposable
         var body = go.GetComponent<YREnemyCannonBody>()!;
         body.SetCannonBallTemplate(ShotTemplate());
         _game.Step(10);
+        // The first shot is made before any run, and sleeps under the shooter until it is fired.
+        var ready = body.ReadyShotObject;
+        Assert.NotNull(ready);
+        Assert.False(ready!.ActiveInHierarchy);
 
         body.Run();
         Assert.Equal(1, body.ShotCount);
         var shots = stageRoot.GetComponentsInChildren<RecordingShot>();
         var shot = Assert.Single(shots);
+        Assert.Same(ready, shot.GameObject);
+        Assert.True(shot.GameObject.ActiveInHierarchy);
+        Assert.Null(body.ReadyShotObject);
         Assert.Same(stageRoot.Transform, shot.Transform.Parent); // the shot belongs to the stage, not to the shooter
         Assert.True(Vector3.Distance(body.LaunchPosition!.Position, shot.Transform.Position) < 1e-4f);
         Assert.Equal(x, shot.Direction!.Value.X, 3);

@@ -91,7 +91,7 @@ public sealed class YRGameControllerDecisionTests
     }
 
     [Fact]
-    public void ADecidedStage_ShakesTheCameraNoMore_AndASecondShakeReplacesTheFirstFromThePlayView()
+    public void ADecidedStage_ShakesTheCameraNoMore_AndASecondShakeStartsOverFromThePlayView()
     {
         using var stage = new RescueStageHost(TrainStage);
         stage.OpenDrawingView();
@@ -103,9 +103,14 @@ public sealed class YRGameControllerDecisionTests
         Assert.NotNull(first);
         stage.Step(3);
         controller.ShakeCamera(0.3f);
+        // A knock as strong plays the same shake again from its start; a stronger one replaces it.
+        Assert.Same(first, controller.CameraShake);
+        Assert.True(first!.IsActive);
+        controller.ShakeCamera(0.5f);
         Assert.NotSame(first, controller.CameraShake);
-        Assert.False(first!.IsActive, "the first shake was stopped");
-        Assert.Equal(2, controller.ShakeCount);
+        Assert.False(first.IsActive, "the weaker shake was stopped");
+        controller.ShakeCamera(0.3f);
+        Assert.Equal(4, controller.ShakeCount);
         // The shake starts from the play view, whatever view the camera was in.
         stage.Step();
         Assert.True(Vector3.Distance(views.GetLocalPosition(YRGameController.PlayView), stage.Camera.Transform.LocalPosition) < 1f);
@@ -113,7 +118,7 @@ public sealed class YRGameControllerDecisionTests
         controller.GameOverForce_Debug();
         Assert.Equal(kInGameStatus.WillGameOver, stage.Status);
         controller.ShakeCamera(0.3f);
-        Assert.Equal(2, controller.ShakeCount);
+        Assert.Equal(4, controller.ShakeCount);
     }
 
     [Fact]

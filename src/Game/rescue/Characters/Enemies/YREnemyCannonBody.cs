@@ -30,6 +30,12 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
     [Serialized] private GameObject?[] _mFaceGladObjects = Array.Empty<GameObject?>();
 
     private bool _mWarnedNoShot;
+    // The next shot, made with the stage and kept asleep under an inactive rack on the body until
+    // it is fired, so that firing in the middle of play only wakes it.
+    private GameObject? _mShotRack;
+    private GameObject? _mReadyShot;
+    private readonly List<Collider2D> _mOwnColliders = new();
+    private readonly List<Collider2D> _mShotHits = new();
 
     public GameObject? CannonBallTemplate => _CannonBallTemplate;
     public Transform? LaunchPosition => _mLaunchPositionTransform;
@@ -62,6 +68,36 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
     {
         SetSpeed();
         ShowFace(EnemyMood.Angry);
+    }
+
+    // After the stage has been built, so that a template the stage registers is found.
+    protected override void Start() => ReadyShot();
+
+    /// <summary>The shot made for the next firing, asleep until then; null before it is made and once fired.</summary>
+    public GameObject? ReadyShotObject => _mReadyShot;
+
+    private void ReadyShot()
+    {
+        if (_mReadyShot is { IsAlive: true }) return;
+        _CannonBallTemplate ??= World.Resources.Load<GameObject>(BallTemplatePath);
+        if (_CannonBallTemplate == null) return;
+        if (_mShotRack is not { IsAlive: true })
+        {
+            _mShotRack = new GameObject("Shot rack", Transform);
+            _mShotRack.SetActive(false);
+        }
+        _mReadyShot = GameObject.Instantiate(_CannonBallTemplate, _mShotRack.Transform);
+    }
+
+    // The ready shot goes where a new one would (under the stage's root, with the template's own
+    // placement), which wakes it; with none ready a new one is made.
+    private GameObject TakeShot(GameObject template)
+    {
+        var ball = _mReadyShot;
+        _mReadyShot = null;
+        if (ball is not { IsAlive: true }) return GameObject.Instantiate(template, Transform.Root);
+        ball.Transform.SetParent(Transform.Root, keepWorldPlacement: false);
+        return ball;
     }
 
     public void Idle()
@@ -109,7 +145,7 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
             }
             return null;
         }
-        var ball = GameObject.Instantiate(_CannonBallTemplate, Transform.Root);
+        var ball = TakeShot(_CannonBallTemplate);
         var forward = FlatForward;
         ball.Transform.Position = ClearOfShooter(ball, _mLaunchPositionTransform.Position, forward);
         ShotCount++;
@@ -135,19 +171,35 @@ public sealed class YREnemyCannonBody : Component, IEnemyBody
         var scale = ball.Transform.LossyScale;
         float radius = circle.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var shooter = Transform.Parent ?? Transform;
-        var own = shooter.GameObject.GetComponentsInChildren<Collider2D>();
+        var own = _mOwnColliders;
+        own.Clear();
+        shooter.GameObject.GetComponentsInChildren(own);
         if (own.Count == 0) return muzzle;
         Physics2D.SyncTransforms();
-        var hits = new List<Collider2D>();
+        var hits = _mShotHits;
         const float stepLength = 0.05f, reach = 3f;
+        var found = muzzle;
         for (float ahead = 0f; ahead <= reach; ahead += stepLength)
         {
             var at = muzzle + new Vector3(forward * ahead, 0f);
             hits.Clear();
             Physics2D.OverlapCircleAll(new Vector2(at.X, at.Y), radius, hits);
-            if (!hits.Exists(h => h.GameObject != ball && own.Contains(h))) return at;
+            if (!TouchesShooter(hits, ball, own))
+            {
+                found = at;
+                break;
+            }
         }
-        return muzzle;
+        hits.Clear();
+        own.Clear();
+        return found;
+    }
+
+    private static bool TouchesShooter(List<Collider2D> hits, GameObject ball, List<Collider2D> own)
+    {
+        for (int i = 0; i < hits.Count; i++)
+            if (hits[i].GameObject != ball && own.Contains(hits[i])) return true;
+        return false;
     }
 
     /// <summary>The body's forward axis in the stage's plane, normalised; +x when it points straight into the screen.</summary>
