@@ -30,9 +30,7 @@ public sealed partial class UIMyStagesPanel : Component, IUpdate
     private Button? _mDown;
     private RectTransform? _mList;
     private int _mFirst;
-    private float _mDragCarry;
-    private float _mDragLastY;
-    private bool _mDragging;
+    private DragScroll _mDrag;
 
     public bool Showing => GameObject.ActiveSelf;
 
@@ -89,25 +87,9 @@ public sealed partial class UIMyStagesPanel : Component, IUpdate
     public void Update()
     {
         if (_mList == null) return;
-        var input = World.Input;
-        var pointer = input.PointerPosition;
-        if (input.GetMouseButtonDown(0) && _mList.ScreenRect.Contains(pointer))
-        {
-            _mDragging = true;
-            _mDragCarry = 0f;
-            _mDragLastY = pointer.Y;
-        }
-        if (!input.GetMouseButton(0)) _mDragging = false;
-        if (!_mDragging) return;
-        // Screen y grows upwards: dragging the rows up brings the ones below into view.
-        _mDragCarry += pointer.Y - _mDragLastY;
-        _mDragLastY = pointer.Y;
-        float rowPixels = _mList.ScreenRect.Height / VisibleRows;
-        if (rowPixels <= 0f) return;
-        int rows = (int)(_mDragCarry / rowPixels);
-        if (rows == 0) return;
-        _mDragCarry -= rows * rowPixels;
-        ScrollBy(rows);
+        var area = _mList.ScreenRect;
+        int rows = _mDrag.Steps(World.Input, area, area.Height / VisibleRows);
+        if (rows != 0) ScrollBy(rows);
     }
 
     private void Press(int rowIndex)

@@ -35,9 +35,7 @@ public sealed class PagePanel : Component, IUpdate
     private Button? _mDown;
     private int _mFirst;
     private int _mVisible = 1;
-    private float _mDragCarry;
-    private float _mDragLastY;
-    private bool _mDragging;
+    private DragScroll _mDrag;
 
     public Text? Title => _mTitle;
 
@@ -103,25 +101,8 @@ public sealed class PagePanel : Component, IUpdate
     public void Update()
     {
         if (_mBodyRect == null) return;
-        var input = World.Input;
-        var pointer = input.PointerPosition;
-        if (input.GetMouseButtonDown(0) && _mBodyRect.ScreenRect.Contains(pointer))
-        {
-            _mDragging = true;
-            _mDragCarry = 0f;
-            _mDragLastY = pointer.Y;
-        }
-        if (!input.GetMouseButton(0)) _mDragging = false;
-        if (!_mDragging) return;
-        // Screen y grows upwards: dragging the text up shows the lines below.
-        _mDragCarry += pointer.Y - _mDragLastY;
-        _mDragLastY = pointer.Y;
-        float linePixels = LinePixels();
-        if (linePixels <= 0f) return;
-        int lines = (int)(_mDragCarry / linePixels);
-        if (lines == 0) return;
-        _mDragCarry -= lines * linePixels;
-        ScrollBy(lines);
+        int lines = _mDrag.Steps(World.Input, _mBodyRect.ScreenRect, LinePixels());
+        if (lines != 0) ScrollBy(lines);
     }
 
     private float LinePixels()
