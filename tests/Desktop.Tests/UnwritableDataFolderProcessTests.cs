@@ -89,28 +89,6 @@ public sealed class UnwritableDataFolderProcessTests
         }
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmora.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        // Headless: the executable draws through the offscreen driver when there is no display.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment.Remove("VELMORA_DATA_DIR");
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeOut))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not end within {TimeOut.TotalSeconds:0} s");
-        }
-        return (process.ExitCode, stdout, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
+        GameProcess.Run("the game", TimeOut, args, "VELMORA_DATA_DIR");
 }

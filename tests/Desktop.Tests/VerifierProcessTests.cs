@@ -43,25 +43,6 @@ public sealed class VerifierProcessTests
         }
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmora.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove(VerifierProcess.ChildVariable);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string stdout = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TimeOut))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the verifier did not end within {TimeOut.TotalSeconds:0} s");
-        }
-        return (process.ExitCode, stdout, stderr.Result);
-    }
+    private static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
+        GameProcess.Run("the verifier", TimeOut, args, VerifierProcess.ChildVariable);
 }
